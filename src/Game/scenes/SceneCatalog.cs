@@ -1,0 +1,21 @@
+using System.Reflection;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>Registers every scene this assembly defines.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(Runtime runtime)
+    {
+        foreach (var type in typeof(SceneCatalog).Assembly.GetTypes())
+        {
+            if (type is { IsAbstract: false, IsClass: true } && typeof(ISceneDefinition).IsAssignableFrom(type)
+                && type.GetConstructor(Type.EmptyTypes) is not null)
+            {
+                var scene = (ISceneDefinition)Activator.CreateInstance(type)!;
+                runtime.Scenes.Register(scene.Name, scene.Build);
+            }
+        }
+    }
+}

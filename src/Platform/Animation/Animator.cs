@@ -1,0 +1,65 @@
+namespace TossParty.Platform;
+
+/// <summary>
+/// An animation controller: integer, bool and trigger parameters, a state played by name, and the name
+/// of the avatar (the character model) it drives. The renderer poses the figure from it.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, int> ints = [];
+    private readonly Dictionary<string, bool> bools = [];
+    private readonly HashSet<string> triggers = [];
+
+    public string AvatarName { get; set; } = "";
+
+    /// <summary>The state last played by name, or empty while the parameters decide.</summary>
+    public string State { get; private set; } = "";
+
+    /// <summary>Game time at which <see cref="State"/> was played from its start.</summary>
+    public float StateStartTime { get; private set; }
+
+    /// <summary>Game time of the last change of any parameter or state, for blending.</summary>
+    public float LastChangeTime { get; private set; }
+
+    public bool Enabled { get; set; } = true;
+
+    public int GetInteger(string name) => ints.GetValueOrDefault(name);
+
+    public void SetInteger(string name, int value)
+    {
+        if (ints.TryGetValue(name, out var old) && old == value)
+        {
+            return;
+        }
+
+        ints[name] = value;
+        // A parameter change hands control back from a directly played state.
+        State = "";
+        LastChangeTime = Runtime.Time.FrameTime;
+    }
+
+    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+
+    public void SetBool(string name, bool value)
+    {
+        bools[name] = value;
+        LastChangeTime = Runtime.Time.FrameTime;
+    }
+
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    /// <summary>True once per set trigger: reading consumes it.</summary>
+    public bool ConsumeTrigger(string name) => triggers.Remove(name);
+
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    /// <summary>Plays a named state from its start.</summary>
+    public void Play(string state)
+    {
+        State = state;
+        StateStartTime = Runtime.Time.FrameTime;
+        LastChangeTime = StateStartTime;
+    }
+}

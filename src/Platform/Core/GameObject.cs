@@ -1,0 +1,170 @@
+namespace TossParty.Platform;
+
+/// <summary>A node of the scene graph: name, tag, active flag, transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+
+    internal GameObject(Runtime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+        Transform = new Transform(this);
+        CreationIndex = runtime.NextCreationIndex();
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept alive across scene loads.</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    internal long CreationIndex { get; }
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new() => Add(new T());
+
+    /// <summary>Adds a component; a script's "created" runs once building of its hierarchy is done.</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null)
+        {
+            throw new InvalidOperationException("A component belongs to one object only.");
+        }
+
+        component.GameObject = this;
+        components.Add(component);
+        Runtime.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Depth-first search of this object and its descendants, skipping inactive ones unless asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                results.Add(t);
+            }
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active)
+        {
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        ActiveSelf = active;
+        if (wasActive != ActiveInHierarchy)
+        {
+            NotifyActive(active);
+        }
+    }
+
+    private void NotifyActive(bool active)
+    {
+        foreach (var c in components)
+        {
+            c.ActiveChanged(active);
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf)
+            {
+                child.NotifyActive(active);
+            }
+        }
+    }
+
+    internal void DetachAll()
+    {
+        foreach (var c in components)
+        {
+            c.Detached();
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,421 @@
+using System.Numerics;
+
+namespace TossParty.Platform;
+
+/// <summary>
+/// The game loop and the scene graph. One <see cref="Tick"/> is one frame, in this order: input poll (by
+/// the host, before the tick) → physics steps due (each: step callbacks, the physics step, contact and
+/// trigger callbacks) → frame callbacks → frame systems → due timed calls and sequences → tweens → after-frame
+/// callbacks → destructions → pending scene load. The host renders after the tick.
+/// </summary>
+public sealed class Runtime
+{
+    private readonly List<GameObject> objects = [];
+    private readonly List<Script> scripts = [];
+    private readonly List<Script> pendingCreated = [];
+    private readonly List<Script> pendingStart = [];
+    private readonly Stack<int> buildMarks = new();
+    private readonly List<(GameObject Target, float Due)> pendingDestroy = [];
+    private readonly List<IFrameSystem> systems = [];
+    private readonly IClock clock;
+    private double lastClock;
+    private float stepAccumulator;
+    private long creationCounter;
+    private bool anyDestroyed;
+
+    public Runtime(IClock clock, Services services, int seed = 0)
+    {
+        this.clock = clock;
+        lastClock = clock.Now;
+        Services = services;
+        Random = new GameRandom(seed);
+        Calls = new TimedCalls(Time);
+        Sequences = new Sequences(Time);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public TimedCalls Calls { get; }
+
+    public Sequences Sequences { get; }
+
+    public Tweens Tweens { get; } = new();
+
+    public SceneManager Scenes { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public PhysicsWorld Physics { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public Services Services { get; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public int ScriptCount => scripts.Count;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var o in objects)
+            {
+                if (o.Tag == Camera.MainCameraTag && !o.IsDestroyed && o.ActiveInHierarchy)
+                {
+                    var cam = o.GetComponent<Camera>();
+                    if (cam is not null)
+                    {
+                        return cam;
+                    }
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Window size in pixels; the host keeps it current.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        Input.ScreenWidth = width;
+        Input.ScreenHeight = height;
+    }
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(this, name);
+        objects.Add(o);
+        if (parent is not null)
+        {
+            o.Transform.SetParent(parent.Transform, false);
+            if (!parent.ActiveInHierarchy)
+            {
+                // Children of an inactive parent inherit its state; nothing to notify yet.
+            }
+        }
+
+        return o;
+    }
+
+    /// <summary>Builds a fresh copy of the template; its scripts' "created" run before this returns.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        BeginBuild();
+        var root = template.Build(this);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent.Transform, false);
+        }
+
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        EndBuild();
+        return root;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame in which the delay runs out.</summary>
+    public void Destroy(GameObject target, float delay = 0f) => pendingDestroy.Add((target, Time.FrameTime + delay));
+
+    /// <summary>The first active object with the tag, in creation order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, in creation order.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var o in objects)
+        {
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                results.Add(o);
+            }
+        }
+    }
+
+    /// <summary>The first active object with the name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } c)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Builds a scene at once; used by hosts for the first scene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        Scenes.Load(name);
+        if (Scenes.PendingLoad is not null)
+        {
+            RunSceneLoad();
+        }
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Tick()
+    {
+        var now = clock.Now;
+        var delta = (float)Math.Clamp(now - lastClock, 0, GameTime.MaxFrameDelta);
+        lastClock = now;
+        Time.RealTime = (float)now;
+        Time.FrameCount++;
+        Time.FrameDeltaTime = delta;
+        Time.FrameTime += delta;
+
+        RunPhysicsSteps(delta);
+
+        Time.Time = Time.FrameTime;
+        Time.DeltaTime = delta;
+        FlushCreated(0);
+        StartPending();
+        var count = scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = scripts[i];
+            if (s.IsStarted && s.Runs)
+            {
+                s.Frame();
+            }
+        }
+
+        foreach (var system in systems)
+        {
+            system.FrameUpdate(delta);
+        }
+
+        Calls.RunDue();
+        Sequences.RunDue();
+        Tweens.Update(delta);
+
+        count = scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = scripts[i];
+            if (s.IsStarted && s.Runs)
+            {
+                s.AfterFrame();
+            }
+        }
+
+        RunDestructions();
+        if (Scenes.PendingLoad is not null)
+        {
+            RunSceneLoad();
+        }
+    }
+
+    internal long NextCreationIndex() => creationCounter++;
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is not Script script)
+        {
+            return;
+        }
+
+        scripts.Add(script);
+        if (component.GameObject.ActiveInHierarchy)
+        {
+            QueueCreated(script);
+        }
+
+        if (buildMarks.Count == 0)
+        {
+            FlushCreated(0);
+        }
+    }
+
+    internal void QueueCreated(Script script)
+    {
+        if (!pendingCreated.Contains(script))
+        {
+            pendingCreated.Add(script);
+        }
+    }
+
+    private void BeginBuild() => buildMarks.Push(pendingCreated.Count);
+
+    private void EndBuild() => FlushCreated(buildMarks.Pop());
+
+    /// <summary>Runs "created" for scripts queued since <paramref name="from"/>, in order; later arrivals during it run too.</summary>
+    private void FlushCreated(int from)
+    {
+        while (pendingCreated.Count > from)
+        {
+            var s = pendingCreated[from];
+            pendingCreated.RemoveAt(from);
+            if (s.IsCreated || s.GameObject.IsDestroyed || !s.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            s.IsCreated = true;
+            pendingStart.Add(s);
+            s.Created();
+        }
+    }
+
+    private void StartPending()
+    {
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var s = pendingStart[i];
+            if (s.GameObject.IsDestroyed)
+            {
+                pendingStart.RemoveAt(i--);
+            }
+            else if (s.Runs)
+            {
+                pendingStart.RemoveAt(i--);
+                s.IsStarted = true;
+                s.Started();
+            }
+        }
+    }
+
+    private void RunPhysicsSteps(float delta)
+    {
+        stepAccumulator += delta;
+        var steps = 0;
+        while (stepAccumulator >= GameTime.FixedDeltaTime - 1e-6f)
+        {
+            if (steps == GameTime.MaxStepsPerFrame)
+            {
+                stepAccumulator = 0;
+                break;
+            }
+
+            stepAccumulator -= GameTime.FixedDeltaTime;
+            steps++;
+            Time.StepCount++;
+            Time.InPhysicsStep = true;
+            Time.DeltaTime = GameTime.FixedDeltaTime;
+            Time.Time = Time.StepCount * GameTime.FixedDeltaTime;
+            FlushCreated(0);
+            StartPending();
+            var count = scripts.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var s = scripts[i];
+                if (s.IsStarted && s.Runs)
+                {
+                    s.PhysicsStep();
+                }
+            }
+
+            Physics.Step(GameTime.FixedDeltaTime);
+            Physics.DispatchEvents();
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    private void RunDestructions()
+    {
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            var (target, due) = pendingDestroy[i];
+            if (due <= Time.FrameTime)
+            {
+                pendingDestroy.RemoveAt(i--);
+                DestroyNow(target);
+            }
+        }
+
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+            scripts.RemoveAll(static s => s.GameObject.IsDestroyed);
+            pendingCreated.RemoveAll(static s => s.GameObject.IsDestroyed);
+            pendingStart.RemoveAll(static s => s.GameObject.IsDestroyed);
+        }
+    }
+
+    private void DestroyNow(GameObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        target.Transform.SetParent(null, true);
+        MarkDestroyed(target);
+        anyDestroyed = true;
+    }
+
+    private static void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.DetachAll();
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            MarkDestroyed(o.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void RunSceneLoad()
+    {
+        var build = Scenes.TakePending(out var name);
+        foreach (var o in objects)
+        {
+            if (o.Transform.Parent is null && !o.SurvivesSceneLoad)
+            {
+                MarkDestroyed(o);
+                anyDestroyed = true;
+            }
+        }
+
+        pendingDestroy.RemoveAll(static d => d.Target.IsDestroyed);
+        RunDestructions();
+        Scenes.ActiveSceneName = name;
+        BeginBuild();
+        build(this);
+        EndBuild();
+    }
+}

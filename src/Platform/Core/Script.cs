@@ -1,0 +1,93 @@
+namespace TossParty.Platform;
+
+/// <summary>
+/// Base of the game's behaviour components. The runtime calls, in creation order: <see cref="Created"/>
+/// once its hierarchy is built, <see cref="Started"/> before its first step or frame, then
+/// <see cref="PhysicsStep"/>, <see cref="Frame"/> and <see cref="AfterFrame"/>, and the contact and
+/// trigger callbacks. A script on an inactive object gets none of them.
+/// </summary>
+public abstract class Script : Component
+{
+    internal bool IsCreated { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool Runs => Enabled && IsCreated && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public GameTime Time => Runtime.Time;
+
+    protected internal virtual void Created()
+    {
+    }
+
+    protected internal virtual void Started()
+    {
+    }
+
+    protected internal virtual void PhysicsStep()
+    {
+    }
+
+    protected internal virtual void Frame()
+    {
+    }
+
+    protected internal virtual void AfterFrame()
+    {
+    }
+
+    protected internal virtual void ContactBegan(Contact contact)
+    {
+    }
+
+    protected internal virtual void ContactEnded(Contact contact)
+    {
+    }
+
+    protected internal virtual void TriggerEntered(Collider other)
+    {
+    }
+
+    protected internal virtual void TriggerExited(Collider other)
+    {
+    }
+
+    /// <summary>Calls <paramref name="operation"/> after the given game seconds; the call is known by the method's name.</summary>
+    public void CallAfter(Action operation, float seconds) =>
+        Runtime.Calls.Add(this, operation.Method.Name, operation, seconds);
+
+    public void CancelCall(string name) => Runtime.Calls.Cancel(this, name);
+
+    public void CancelAllCalls() => Runtime.Calls.CancelAll(this);
+
+    public bool IsCalling(string name) => Runtime.Calls.IsPending(this, name);
+
+    /// <summary>Runs a timed sequence; its first part runs now, up to its first wait.</summary>
+    public void StartSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine);
+
+    public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
+
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+
+    public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
+
+    internal override void ActiveChanged(bool active)
+    {
+        if (!active)
+        {
+            Runtime.Sequences.StopAll(this);
+        }
+        else if (!IsCreated)
+        {
+            Runtime.QueueCreated(this);
+        }
+    }
+
+    internal override void Detached()
+    {
+        Runtime.Sequences.StopAll(this);
+        Runtime.Calls.CancelAll(this);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace TossParty.Platform;
+
+/// <summary>
+/// Runs the game loop on a virtual clock with no window: tests and the headless CLI step frames,
+/// inject pointer and joystick input, and read objects and the record.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly VirtualClock clock = new();
+    private bool pointerDown;
+    private Vector2 pointer;
+    private Vector2 axes;
+
+    public HeadlessHost(Services services, int seed = 1, float frameDelta = 1f / 60f)
+    {
+        FrameDelta = frameDelta;
+        Runtime = new Runtime(clock, services, seed);
+    }
+
+    public Runtime Runtime { get; }
+
+    public float FrameDelta { get; set; }
+
+    public void PointerDown(Vector2 position)
+    {
+        pointerDown = true;
+        pointer = position;
+    }
+
+    public void PointerUp() => pointerDown = false;
+
+    public void MovePointer(Vector2 position) => pointer = position;
+
+    /// <summary>Steering as keys or a pad would give it, −1..1 each.</summary>
+    public void SetAxes(Vector2 value) => axes = value;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            clock.Advance(FrameDelta);
+            Runtime.Input.Poll(pointerDown, pointer, axes);
+            Runtime.Tick();
+        }
+    }
+
+    /// <summary>Steps whole frames until at least the given game seconds have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var end = Runtime.Time.FrameTime + seconds - 1e-4f;
+        while (Runtime.Time.FrameTime < end)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        var end = Runtime.Time.FrameTime + maxSeconds;
+        while (!condition())
+        {
+            if (Runtime.Time.FrameTime >= end)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+}

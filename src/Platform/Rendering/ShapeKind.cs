@@ -1,0 +1,9 @@
+namespace TossParty.Platform;
+
+public enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+}

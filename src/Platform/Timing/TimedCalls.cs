@@ -1,0 +1,76 @@
+namespace TossParty.Platform;
+
+/// <summary>Named operations called after a delay of game time, cancellable by name.</summary>
+public sealed class TimedCalls
+{
+    private readonly List<Entry> entries = [];
+    private readonly GameTime time;
+    private long nextOrder;
+
+    internal TimedCalls(GameTime time) => this.time = time;
+
+    public int PendingCount => entries.Count;
+
+    internal void Add(Script owner, string name, Action operation, float seconds)
+    {
+        var entry = new Entry(owner, name, operation, time.FrameTime + Math.Max(0f, seconds), nextOrder++);
+        var i = entries.Count;
+        while (i > 0 && entries[i - 1].Due > entry.Due)
+        {
+            i--;
+        }
+
+        entries.Insert(i, entry);
+    }
+
+    internal void Cancel(Script owner, string name) =>
+        entries.RemoveAll(e => e.Owner == owner && e.Name == name);
+
+    internal void CancelAll(Script owner) => entries.RemoveAll(e => e.Owner == owner);
+
+    internal bool IsPending(Script owner, string name)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner == owner && e.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs every call that is due; calls added while running wait for a later pass.</summary>
+    internal void RunDue()
+    {
+        var limit = nextOrder;
+        var now = time.FrameTime;
+        var i = 0;
+        while (i < entries.Count)
+        {
+            var e = entries[i];
+            if (e.Due > now)
+            {
+                break;
+            }
+
+            if (e.Order >= limit)
+            {
+                i++;
+                continue;
+            }
+
+            entries.RemoveAt(i);
+            if (!e.Owner.GameObject.IsDestroyed)
+            {
+                e.Operation();
+            }
+
+            // The operation may have cancelled or added entries; rescan from the start.
+            i = 0;
+        }
+    }
+
+    private readonly record struct Entry(Script Owner, string Name, Action Operation, float Due, long Order);
+}

@@ -1,0 +1,10 @@
+namespace TossParty.Platform;
+
+public enum Ease
+{
+    Linear,
+
+    /// <summary>The default: starts fast, settles gently.</summary>
+    OutQuad,
+    InOutQuad,
+}

@@ -1,0 +1,9 @@
+namespace TossParty.Platform;
+
+public enum TweenKind
+{
+    LocalMove,
+    LocalRotate,
+    Scale,
+    Fade,
+}

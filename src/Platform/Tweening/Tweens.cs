@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace TossParty.Platform;
+
+/// <summary>Moves, rotates, scales and fades over a duration; stopping a target's tweens leaves them where they are.</summary>
+public sealed class Tweens
+{
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    private readonly List<Tween> active = [];
+
+    public int ActiveCount => active.Count;
+
+    public Tween MoveLocal(Transform target, Vector3 to, float duration, Ease ease = DefaultEase) =>
+        Add(new Tween(target, TweenKind.LocalMove, new Vector4(target.LocalPosition, 0), new Vector4(to, 0), duration, ease));
+
+    /// <summary>Rotates to the given local Euler angles in degrees.</summary>
+    public Tween RotateLocal(Transform target, Vector3 euler, float duration, Ease ease = DefaultEase) =>
+        Add(new Tween(target, TweenKind.LocalRotate, AsVector(target.LocalRotation), AsVector(Rotations.Euler(euler)), duration, ease));
+
+    public Tween Scale(Transform target, Vector3 to, float duration, Ease ease = DefaultEase) =>
+        Add(new Tween(target, TweenKind.Scale, new Vector4(target.LocalScale, 0), new Vector4(to, 0), duration, ease));
+
+    public Tween Fade(IFadeable target, float opacity, float duration, Ease ease = DefaultEase) =>
+        Add(new Tween(target, TweenKind.Fade, new Vector4(target.Opacity), new Vector4(opacity), duration, ease));
+
+    /// <summary>Stops every tween of the target without completing it.</summary>
+    public void Kill(object target) => active.RemoveAll(t => t.Target == target);
+
+    /// <summary>Stops the target's tweens of one kind without completing them.</summary>
+    public void Kill(object target, TweenKind kind) => active.RemoveAll(t => t.Target == target && t.Kind == kind);
+
+    internal void Update(float dt)
+    {
+        var count = active.Count;
+        for (var i = 0; i < count && i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.Target is Transform { GameObject.IsDestroyed: true })
+            {
+                t.Elapsed = float.MaxValue;
+                continue;
+            }
+
+            t.Elapsed = Math.Min(t.Duration, t.Elapsed + dt);
+            Apply(t, t.Duration <= 0 ? 1f : Evaluate(t.Ease, t.Elapsed / t.Duration));
+            if (t.IsComplete)
+            {
+                t.Completed?.Invoke();
+            }
+        }
+
+        active.RemoveAll(t => t.IsComplete);
+    }
+
+    private static void Apply(Tween t, float k)
+    {
+        var v = Vector4.Lerp(t.From, t.To, k);
+        var v3 = new Vector3(v.X, v.Y, v.Z);
+        switch (t.Kind)
+        {
+            case TweenKind.LocalMove:
+                ((Transform)t.Target).LocalPosition = v3;
+                break;
+            case TweenKind.LocalRotate:
+                ((Transform)t.Target).LocalRotation = Quaternion.Slerp(AsQuaternion(t.From), AsQuaternion(t.To), k);
+                break;
+            case TweenKind.Scale:
+                ((Transform)t.Target).LocalScale = v3;
+                break;
+            case TweenKind.Fade:
+                ((IFadeable)t.Target).Opacity = v.X;
+                break;
+        }
+    }
+
+    private static float Evaluate(Ease ease, float x) => ease switch
+    {
+        Ease.Linear => x,
+        Ease.InOutQuad => x < 0.5f ? 2 * x * x : 1 - (MathF.Pow((-2 * x) + 2, 2) / 2),
+        _ => 1 - ((1 - x) * (1 - x)),
+    };
+
+    private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    private Tween Add(Tween tween)
+    {
+        active.Add(tween);
+        return tween;
+    }
+}
