@@ -1,0 +1,228 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// The match director on the arena's main camera: sets the match up, runs the opening timeline, follows
+/// the player's character with a smoothed camera and a field-of-view zoom.
+/// </summary>
+public sealed class CameraFollow : Script
+{
+    private readonly List<GameObject> found = [];
+
+    public bool bottut;
+    public float camzoomtime = 0.1f;
+    public Camera thiscam;
+    public float camdefoultsize = 15f;
+    public float camzoomsize = 11f;
+    public float cambacksize = 15f;
+    public Quaternion newrot;
+    public GameObject? gameplayer;
+    public GameObject cameramain;
+    public PlayerMovement? playersctipt;
+    public int whatplane;
+    public int posint = 1;
+    public GameObject countpanel;
+    public GameObject reloadbutton;
+    public bool camerazoom;
+    public Transform posspawn;
+    public float cameralerpup;
+    public float cameralerp;
+    public Transform? FollowedObject;
+    public Transform? bottutfollowed;
+    public float Yoffset, Zoffset, Xoffset;
+    public float Yoffset2, Zoffset2, Xoffset2;
+    public float Yoffset3, Zoffset3, Xoffset3;
+    public float Yoffset4, Zoffset4, Xoffset4;
+    public GameObject SizeUp;
+    public Template? char1, char2, char3, char4, char5, char6, char7, char8, char9, char10, char11, char12, char13, char14, char15;
+    public int PlayersAmount;
+    public bool StartLookingForGameEnd;
+    public GameObject? videogame;
+
+    // Used by the match end.
+    public int crossint;
+    public bool bekleleft;
+    public GameObject? endpanel;
+    public GameObject reloadgame;
+    public Template? enemyfallgame;
+    public SoundSource? playerfallsound;
+
+    protected internal override void Created()
+    {
+        camdefoultsize = cambacksize;
+        thiscam = GetComponent<Camera>()!;
+        CallAfter(bekleleftfunc, 5.1f);
+        Time.TargetFrameRate = 60;
+        var record = Runtime.Services.Record;
+        crossint = record.GetInt("whatcross", 0);
+
+        whatplane = record.GetInt("whatplane", 1);
+        if (whatplane is >= 1 and <= 4)
+        {
+            var yaw = (whatplane - 1) * 90f;
+            cameramain.Transform.Rotation = Rotations.Euler(0, yaw, 0);
+            posint = whatplane;
+            StartSequence(nameof(bekleint), bekleint());
+            newrot = Rotations.Euler(0, WinnerYaw(whatplane), 0);
+        }
+
+        PlayersAmount = 0;
+        StartSequence(nameof(after), after());
+
+        var chosen = CharTemplate(record.GetInt("CurrentChar", 1));
+        if (chosen is not null)
+        {
+            gameplayer = Runtime.Instantiate(chosen, posspawn.Position, posspawn.Rotation);
+            if (whatplane is >= 1 and <= 4)
+            {
+                playersctipt = gameplayer.GetComponent<PlayerMovement>();
+                playersctipt!.posint = whatplane;
+            }
+        }
+    }
+
+    /// <summary>The facing that looks at the camera for a view orientation (also the winner's facing).</summary>
+    public static float WinnerYaw(int orientation) => orientation switch
+    {
+        1 => 180f,
+        2 => 270f,
+        3 => 0f,
+        _ => 90f,
+    };
+
+    public Template? CharTemplate(int number) => number switch
+    {
+        1 => char1,
+        2 => char2,
+        3 => char3,
+        4 => char4,
+        5 => char5,
+        6 => char6,
+        7 => char7,
+        8 => char8,
+        9 => char9,
+        10 => char10,
+        11 => char11,
+        12 => char12,
+        13 => char13,
+        14 => char14,
+        15 => char15,
+        _ => null,
+    };
+
+    private IEnumerator<Wait> bekleint()
+    {
+        yield return Wait.ForSeconds(0.5f);
+        whatplane = whatplane == 4 ? 1 : whatplane + 1;
+        Runtime.Services.Record.SetInt("whatplane", whatplane);
+    }
+
+    private IEnumerator<Wait> after()
+    {
+        yield return Wait.ForSeconds(2f);
+        Runtime.FindAllWithTag("Target", found);
+        PlayersAmount += found.Count;
+        StartLookingForGameEnd = true;
+        camerazoom = true;
+        yield return Wait.ForSeconds(3f);
+        Runtime.FindAllWithTag("Target", found);
+        foreach (var bot in found)
+        {
+            if (bot.GetComponent<EnemyBehaviour>() is { } enemy)
+            {
+                enemy.setagent = true;
+            }
+        }
+
+        countpanel.SetActive(true);
+        reloadbutton.SetActive(true);
+    }
+
+    protected internal override void PhysicsStep()
+    {
+        if (camerazoom)
+        {
+            if (cameralerp < cameralerpup)
+            {
+                cameralerp += 0.1f * Time.DeltaTime;
+            }
+            else
+            {
+                cameralerp = cameralerpup;
+            }
+        }
+    }
+
+    protected internal override void AfterFrame()
+    {
+        thiscam.FieldOfView = float.Lerp(thiscam.FieldOfView, camdefoultsize, Math.Clamp(camzoomtime, 0f, 1f));
+        if (!camerazoom)
+        {
+            return;
+        }
+
+        var followed = bottut ? bottutfollowed : FollowedObject;
+        if (followed is null || followed.GameObject.IsDestroyed || !Offsets(posint, out var offset))
+        {
+            return;
+        }
+
+        var f = followed.Position;
+        var target = new Vector3(f.X + offset.X, offset.Y, f.Z + offset.Z);
+        Transform.Position = Vector3.Lerp(Transform.Position, target, Math.Clamp(cameralerp, 0f, 1f));
+    }
+
+    private bool Offsets(int orientation, out Vector3 offset)
+    {
+        offset = orientation switch
+        {
+            1 => new Vector3(Xoffset, Yoffset, Zoffset),
+            2 => new Vector3(Xoffset2, Yoffset2, Zoffset2),
+            3 => new Vector3(Xoffset3, Yoffset3, Zoffset3),
+            4 => new Vector3(Xoffset4, Yoffset4, Zoffset4),
+            _ => default,
+        };
+        return orientation is >= 1 and <= 4;
+    }
+
+    /// <summary>Pops the size-up indicator, except for the last bot's elimination.</summary>
+    public void DoSize()
+    {
+        if (KillTexting.leftstatic is not 0 and not 1)
+        {
+            StartSequence(nameof(DoSizeUp), DoSizeUp());
+        }
+    }
+
+    private IEnumerator<Wait> DoSizeUp()
+    {
+        var tweens = Runtime.Tweens;
+        var image = SizeUp.GetComponent<Image>()!;
+        tweens.Kill(SizeUp.Transform, TweenKind.Scale);
+        tweens.Kill(image);
+        tweens.Scale(SizeUp.Transform, SizeUp.Transform.LocalScale * 1.2f, 0.2f);
+        tweens.Fade(image, 1f, 0.2f);
+        yield return Wait.ForRealSeconds(2f);
+        tweens.Scale(SizeUp.Transform, SizeUp.Transform.LocalScale * 0.8f, 0.2f);
+        tweens.Fade(image, 0f, 0.5f);
+    }
+
+    public void bekleleftfunc() => bekleleft = true;
+
+    /// <summary>The player's fall. The loss sequence arrives with the end-of-match panel.</summary>
+    public void loser()
+    {
+    }
+
+    /// <summary>The effect of a bot's elimination, shown from the camera for 2 s.</summary>
+    public void enemyfall()
+    {
+        if (enemyfallgame is not null)
+        {
+            var effect = Runtime.Instantiate(enemyfallgame, Transform.Position, Transform.Rotation);
+            Runtime.Destroy(effect, 2f);
+        }
+    }
+}

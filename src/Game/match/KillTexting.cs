@@ -1,0 +1,42 @@
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>The elimination feed: shows and publishes how many bots are left.</summary>
+public sealed class KillTexting : Script
+{
+    public static int leftstatic;
+    public static bool kalanbool;
+    public static bool inteketek;
+
+    public randomchar? randomscript;
+    public Label txt;
+    public int leftint;
+
+    protected internal override void Started()
+    {
+        randomscript ??= Runtime.FindComponent<randomchar>();
+        txt = GetComponent<Label>()!;
+        kalan();
+    }
+
+    protected internal override void Frame()
+    {
+        txt.Text = "LEFT : " + leftint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (kalanbool)
+        {
+            kalan();
+            kalanbool = false;
+        }
+    }
+
+    public void kalan()
+    {
+        leftint = (randomscript?.bottotal ?? 0) - Global.KillsNumber;
+        leftstatic = leftint;
+        if (leftstatic == 1)
+        {
+            inteketek = true;
+        }
+    }
+}

@@ -1,0 +1,451 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// The player's character: start-up facing, joystick steering, walking poses, pushers, edge taps, the
+/// fall that loses the match, and the contest with bots: grab, carry, throw, break-free, being held.
+/// </summary>
+public sealed class PlayerMovement : Script
+{
+    public const string Stat = "CurrentStat";
+
+    public Transform bottuttransform;
+    public CameraFollow newcamfollow;
+    public Quaternion newrot;
+    public float rotfloat = 1f;
+    public bool firstrotate = true;
+    public BoxCollider? enemyboxcol;
+    public EnemyBehaviour? enemyscript;
+    public RigidBody? botrigid;
+    public bool isinhand;
+    public bool botkurtuldu;
+    public int whatanim = 1;
+    public bool kaldir;
+    public int posint = 1;
+    public int throwcount;
+    public float pickmovetime;
+    public float pickposx, pickposy, pickposz;
+    public bool arafta;
+    public int inmusic = 1;
+    public SoundSource? vibratesound;
+    public bool waitforload = true;
+    public float waittime = 5f;
+    public int vibrateint = 1;
+    public bool invibrate;
+    public Joystick? joystick;
+    public RigidBody rb;
+    public float Speed;
+    public Vector3 VelocityExpectY;
+    public GameObject? CollectedGameObject;
+    public Animator MyAnim;
+    public bool HaveSomethingInTheHand;
+    public int randomWalking;
+    public bool Walk = true;
+    public int vulnerbale;
+
+    protected internal override void Started()
+    {
+        var record = Runtime.Services.Record;
+        newcamfollow = Runtime.MainCamera!.GetComponent<CameraFollow>()!;
+        vulnerbale = Runtime.Random.Range(1, 4);
+        newcamfollow.FollowedObject = Transform;
+        newcamfollow.bottutfollowed = bottuttransform;
+        inmusic = record.GetInt("whatmusic", 1);
+        vibrateint = record.GetInt("vibrate", 1);
+        MyAnim = Transform.Find("Chr_v001")!.GameObject.GetComponent<Animator>()!;
+        joystick = Runtime.FindComponent<Joystick>(includeInactive: true);
+        rb = GetComponent<RigidBody>()!;
+        StartSequence(nameof(RandomWalkingType), RandomWalkingType());
+        record.SetString("OurPlayerAvatar", Transform.Find("quirksound")?.GameObject.GetComponent<Animator>()?.AvatarName ?? "");
+        newrot = Transform.Rotation;
+        Walk = false;
+        CallAfter(bekleload, waittime);
+        CallAfter(turntocamera, 0.2f);
+    }
+
+    public void turntocamera()
+    {
+        if (posint is >= 1 and <= 4)
+        {
+            newrot = Rotations.Euler(0, CameraFollow.WinnerYaw(posint), 0);
+        }
+    }
+
+    public void bekleload()
+    {
+        firstrotate = false;
+        Walk = true;
+        waitforload = false;
+    }
+
+    private IEnumerator<Wait> RandomWalkingType()
+    {
+        while (true)
+        {
+            randomWalking = Runtime.Random.Range(1, 4);
+            yield return Wait.ForRealSeconds(Runtime.Random.Range(3f, 6f));
+        }
+    }
+
+    protected internal override void PhysicsStep()
+    {
+        if (firstrotate)
+        {
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, newrot, rotfloat);
+        }
+
+        if (waitforload || !Walk)
+        {
+            return;
+        }
+
+        var input = joystick?.Direction ?? Vector2.Zero;
+        var (x, y) = (input.X * Speed, input.Y * Speed);
+        var vy = rb.Velocity.Y;
+        Vector3? velocity = posint switch
+        {
+            1 => new Vector3(x, vy, y),
+            2 => new Vector3(y, vy, -x),
+            3 => new Vector3(-x, vy, -y),
+            4 => new Vector3(-y, vy, x),
+            _ => null,
+        };
+        if (velocity is { } v)
+        {
+            rb.Velocity = v;
+        }
+
+        if (Runtime.Input.PointerHeld)
+        {
+            var body = rb.Velocity;
+            VelocityExpectY = new Vector3(body.X, 0, body.Z);
+            if (VelocityExpectY != Vector3.Zero)
+            {
+                Transform.Rotation = Rotations.LookRotation(VelocityExpectY);
+            }
+        }
+    }
+
+    protected internal override void Frame()
+    {
+        var input = Runtime.Input;
+
+        // A carried bot that has broken free is let go.
+        var carried = CollectedGameObject?.GetComponent<EnemyBehaviour>();
+        if (carried is { kurtuldubool: true } && !CollectedGameObject!.IsDestroyed)
+        {
+            botat();
+            carried.kurtuldubool = false;
+        }
+
+        if (input.PointerPressed && arafta && !Walk && Transform.Parent is null)
+        {
+            var push = input.PointerPosition.X > input.ScreenWidth / 2f ? -100f : 100f;
+            rb.AddForce(Transform.Forward * push);
+            rb.AddForce(new Vector3(0, 150, 0));
+        }
+
+        if (input.PointerPressed && invibrate)
+        {
+            Buzz();
+        }
+
+        if (input.PointerReleased && !botkurtuldu && HaveSomethingInTheHand && throwcount <= 0)
+        {
+            enemyscript?.CancelCall(nameof(EnemyBehaviour.kurtulsunmu));
+            CallAfter(beklethrow, 0f);
+            throwcount++;
+        }
+
+        var speed = rb.Velocity.Length();
+        if (!kaldir && !HaveSomethingInTheHand && Walk && KillTexting.leftstatic != 0)
+        {
+            if (speed < 0.2f)
+            {
+                SetStat(1);
+            }
+            else if (speed > 0.2f)
+            {
+                SetStat(1 + randomWalking);
+            }
+        }
+        else if (kaldir && HaveSomethingInTheHand && Walk)
+        {
+            if (speed < 0.2f)
+            {
+                SetStat(5);
+            }
+            else if (speed > 0.2f)
+            {
+                SetStat(6);
+            }
+        }
+
+        if (Transform.Position.Y < -4f)
+        {
+            Fall();
+        }
+    }
+
+    private void Fall()
+    {
+        newcamfollow = Runtime.MainCamera!.GetComponent<CameraFollow>()!;
+        newcamfollow.loser();
+        newcamfollow.reloadgame.SetActive(false);
+        if (inmusic == 1)
+        {
+            newcamfollow.playerfallsound?.Play();
+        }
+
+        musicmanager.stopmusic = true;
+        Runtime.Services.Ads.HideBanner();
+        GameObject.SetActive(false);
+    }
+
+    protected internal override void ContactBegan(Contact contact)
+    {
+        var colliderTag = contact.ColliderObject.Tag;
+        var other = contact.OtherObject;
+        if (colliderTag is "saforce" or "soforce")
+        {
+            Walk = false;
+            rb.AddForce(contact.ColliderObject.Transform.Forward * 450f);
+            rb.AddForce(new Vector3(0, 300, 0));
+        }
+
+        switch (other.Tag)
+        {
+            case "soccerball" when Walk:
+                if (other.GetComponent<RigidBody>() is { } ball)
+                {
+                    ball.AddForce(Transform.Forward * 500f);
+                    ball.AddForce(new Vector3(0, 250, 0));
+                }
+
+                break;
+            case "chicken" when Walk:
+                if (other.GetComponent<RigidBody>() is { } chicken)
+                {
+                    chicken.AddForce(Transform.Forward * 600f);
+                    chicken.AddForce(new Vector3(0, 450, 0));
+                }
+
+                break;
+            case "Arena" when !Walk:
+                Buzz();
+                Walk = true;
+                CallAfter(bekleisinhand, 1f);
+                invibrate = false;
+                break;
+            case "Target":
+                TryGrab(other);
+                break;
+        }
+
+        if (colliderTag == "araf" && !Walk)
+        {
+            arafta = true;
+        }
+    }
+
+    protected internal override void ContactEnded(Contact contact)
+    {
+        if (contact.ColliderObject.Tag == "araf" && !Walk)
+        {
+            arafta = false;
+        }
+    }
+
+    /// <summary>The left edge button: a hop back along the world's −Z.</summary>
+    public void sabutton() => EdgeHop(-150f);
+
+    /// <summary>The right edge button: a hop back along the world's +Z.</summary>
+    public void sobutton() => EdgeHop(150f);
+
+    private void EdgeHop(float along)
+    {
+        if (arafta && !Walk && Transform.Parent is null)
+        {
+            rb.AddForce(new Vector3(0, 0, along));
+            rb.AddForce(new Vector3(0, 350, 0));
+        }
+    }
+
+    private void TryGrab(GameObject target)
+    {
+        var bot = target.GetComponent<EnemyBehaviour>();
+        if (bot is null)
+        {
+            return;
+        }
+
+        if (!HaveSomethingInTheHand)
+        {
+            enemyscript = bot;
+            enemyboxcol = bot.GetComponent<BoxCollider>();
+        }
+
+        if (vulnerbale <= 1 || bot.HaveSomethingInTheHand || bot.IsInHand || HaveSomethingInTheHand || isinhand)
+        {
+            return;
+        }
+
+        newcamfollow.camdefoultsize = newcamfollow.camzoomsize;
+        bot.IsInHand = true;
+        bot.Walk = false;
+        bot.isjump = true;
+        bot.agent.Enabled = false;
+        botrigid = bot.rb;
+        botrigid.IsKinematic = true;
+        if (enemyboxcol is not null)
+        {
+            enemyboxcol.Enabled = false;
+        }
+
+        CollectedGameObject = target;
+        target.Transform.SetParent(Transform);
+        bot.WhoShootedMe = GameObject;
+        throwcount = 0;
+        HaveSomethingInTheHand = true;
+        kaldir = true;
+        if (whatanim == 1)
+        {
+            MyAnim.SetInteger(Stat, 5);
+            CallAfter(bekleanimint, 0.1f);
+        }
+        else
+        {
+            SetStat(6);
+        }
+
+        CallAfter(bekletest, 0.4f);
+        bot.PickedUpAnimationTrigger();
+        Runtime.Tweens.MoveLocal(target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
+        Runtime.Tweens.RotateLocal(target.Transform, new Vector3(0, 180, 0), 0.5f);
+        Buzz();
+    }
+
+    public void bekleanimint() => whatanim = 5;
+
+    public void bekletest() => enemyscript?.testkurtulma();
+
+    public void beklethrow()
+    {
+        kaldir = false;
+        if (CollectedGameObject is not null)
+        {
+            Runtime.Tweens.Kill(CollectedGameObject.Transform);
+        }
+
+        SetStat(7);
+        StartSequence(nameof(FromThrowTowalk), FromThrowTowalk());
+    }
+
+    private IEnumerator<Wait> FromThrowTowalk()
+    {
+        if (botrigid is not null)
+        {
+            botrigid.IsKinematic = false;
+            botrigid.AddForce(Transform.Forward * 250f);
+            botrigid.AddForce(new Vector3(0, 350, 0));
+        }
+
+        CollectedGameObject?.Transform.SetParent(null);
+        yield return Wait.ForRealSeconds(0.3f);
+        newcamfollow.camdefoultsize = newcamfollow.cambacksize;
+        if (enemyboxcol is not null)
+        {
+            enemyboxcol.Enabled = true;
+        }
+
+        yield return Wait.ForRealSeconds(1f);
+        vulnerbale = Runtime.Random.Range(1, 4);
+        HaveSomethingInTheHand = false;
+    }
+
+    public void botat() => CallAfter(instantfredombot, 0.1f);
+
+    public void instantfredombot()
+    {
+        if (CollectedGameObject is not null)
+        {
+            Runtime.Tweens.Kill(CollectedGameObject.Transform);
+        }
+
+        MyAnim.SetInteger(Stat, 1);
+        CallAfter(geriatmabot, 0f);
+    }
+
+    public void geriatmabot()
+    {
+        botkurtuldu = true;
+        if (botrigid is not null)
+        {
+            botrigid.IsKinematic = false;
+            botrigid.AddForce(Transform.Forward * -150f);
+            botrigid.AddForce(new Vector3(0, 350, 0));
+        }
+
+        CollectedGameObject?.Transform.SetParent(null);
+        CallAfter(FromThrowTo2, 0.2f);
+    }
+
+    public void FromThrowTo2()
+    {
+        if (enemyboxcol is not null)
+        {
+            enemyboxcol.Enabled = true;
+        }
+
+        CallAfter(FromThrowTo3, 1f);
+        kaldir = false;
+        newcamfollow.camdefoultsize = newcamfollow.cambacksize;
+    }
+
+    public void FromThrowTo3()
+    {
+        HaveSomethingInTheHand = false;
+        botkurtuldu = false;
+    }
+
+    /// <summary>Growth after an elimination credited to the character.</summary>
+    public void Scale()
+    {
+        Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
+        newcamfollow.DoSize();
+    }
+
+    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim());
+
+    private IEnumerator<Wait> PickedUpAnim()
+    {
+        SetStat(8);
+        yield return Wait.ForRealSeconds(1f);
+        SetStat(9);
+    }
+
+    public void bekleisinhand()
+    {
+        vulnerbale = Runtime.Random.Range(1, 4);
+        isinhand = false;
+    }
+
+    /// <summary>A 30 ms buzz (when vibration is on) and the click that goes with it.</summary>
+    private void Buzz()
+    {
+        if (vibrateint == 1)
+        {
+            Runtime.Services.Vibration.Vibrate(30);
+        }
+
+        vibratesound?.Play();
+    }
+
+    private void SetStat(int value)
+    {
+        MyAnim.SetInteger(Stat, value);
+        whatanim = value;
+    }
+}

@@ -1,0 +1,690 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// A bot: starts on the director's signal, wanders the navigation mesh, chases whoever it notices, grabs,
+/// carries and throws contestants, struggles in the player's hands, and books its own elimination.
+/// </summary>
+public sealed class EnemyBehaviour : Script
+{
+    public const string Struggle = "TryingToEscapeFromHand";
+
+    private static readonly string[] CarryCalls =
+        [nameof(PickToWalkPick), nameof(PickToWalk2), nameof(FromThrowTowalk), nameof(FromThrowTo2), nameof(FromThrowTo3)];
+
+    public bool inarea = true;
+    public CameraFollow newcamfollow;
+    public bool kaldir;
+    public bool playertutuldu;
+    public int whatanim = 1;
+    public BoxCollider? enemyboxcol;
+    public RigidBody? enemyrigid;
+    public PlayerMovement? playerscript;
+    public EnemyBehaviour? enemyscript;
+    public Animator? playeranimator;
+    public RigidBody rb;
+    public bool kurtuldubool;
+    public int kurtulmatop;
+    public int kurtulmakick;
+    public int vibrateint = 1;
+    public Contact? playcol;
+    public float pickposx, pickposy, pickposz;
+    public float pickmovetime;
+    public bool setagent;
+    public GameObject? taptapgame;
+    public GameObject? particlefollow;
+    public float waittime;
+    public ColorGradient gradient = new((0f, new Vector4(1, 0.2f, 0.2f, 1)), (1f, new Vector4(0.2f, 1, 0.3f, 1)));
+    public float wanderSpeed = 4f;
+    public float dolummiktarı = 1f;
+    public float wanderRadius;
+    public float fillfloat;
+    public Vector3 wanderPoint;
+    public ClipPlayer? freedomanim;
+    public NavAgent agent;
+    public GameObject? freedomgame;
+    public bool isjump;
+    public GameObject? sliderimage;
+    public bool Walk = true;
+    public Image? freedomslider;
+    public Animator MyAnim;
+    public bool incount;
+    public bool HaveSomethingInTheHand;
+    public float taptoplevel;
+    public bool IsInHand;
+    public float tapcounter;
+    public int randomWalking;
+    public SoundSource? quacksound;
+    public GameObject? WhoShootedMe;
+    public GameObject? CollectedGameObject;
+    public bool isAware;
+    public GameObject? followThisGameObject;
+
+    protected internal override void Started()
+    {
+        newcamfollow = Runtime.MainCamera!.GetComponent<CameraFollow>()!;
+        vibrateint = Runtime.Services.Record.GetInt("vibrate", 1);
+        rb = GetComponent<RigidBody>()!;
+        taptapgame = Runtime.FindComponent<musicmanager>(includeInactive: true)?.taptappanel;
+        particlefollow = Runtime.FindWithTag("particlefollow");
+        freedomslider = sliderimage?.GetComponent<Image>();
+        MyAnim = Transform.Find("Chr_v001")!.GameObject.GetComponent<Animator>()!;
+        StartSequence(nameof(RandomWalkingType), RandomWalkingType());
+        wanderRadius = Runtime.Random.Range(30f, 70f);
+        agent = GetComponent<NavAgent>()!;
+        wanderPoint = RandomWanderPoint();
+        Walk = false;
+        CallAfter(bekleload, waittime);
+    }
+
+    public void bekleload()
+    {
+        if (agent.Enabled && Transform.Parent is null)
+        {
+            Walk = true;
+        }
+    }
+
+    public void beklestaticload() => bekleload();
+
+    public void Wander()
+    {
+        if (Vector3.Distance(Transform.Position, wanderPoint) < 3f)
+        {
+            wanderPoint = RandomWanderPoint();
+        }
+        else
+        {
+            agent.Destination = wanderPoint;
+        }
+    }
+
+    public Vector3 RandomWanderPoint()
+    {
+        var random = (Runtime.Random.InsideUnitSphere() * wanderRadius) + Transform.Position;
+        var mesh = Runtime.GetSystem<NavigationSystem>()?.Mesh;
+        var point = random;
+        if (mesh is not null && mesh.SamplePosition(random, wanderRadius, out var nearest))
+        {
+            point = nearest;
+        }
+
+        return new Vector3(point.X, Transform.Position.Y, point.Z);
+    }
+
+    public void OnAware()
+    {
+        StartSequence(nameof(StopAwaring), StopAwaring());
+        isAware = true;
+    }
+
+    public void Scale() =>
+        Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
+
+    private IEnumerator<Wait> RandomWalkingType()
+    {
+        while (true)
+        {
+            randomWalking = Runtime.Random.Range(1, 4);
+            yield return Wait.ForRealSeconds(Runtime.Random.Range(3f, 6f));
+        }
+    }
+
+    private IEnumerator<Wait> StopAwaring()
+    {
+        yield return Wait.ForRealSeconds(Runtime.Random.Range(4f, 8f));
+        isAware = false;
+    }
+
+    protected internal override void Frame()
+    {
+        if (newcamfollow.endpanel is { ActiveSelf: true })
+        {
+            Walk = false;
+            isAware = false;
+            CancelAllCalls();
+        }
+
+        if (setagent)
+        {
+            beklestaticload();
+            setagent = false;
+        }
+
+        if (Runtime.Input.PointerPressed && incount)
+        {
+            EscapeTap();
+        }
+
+        if (Walk)
+        {
+            if (isAware)
+            {
+                if (followThisGameObject is { IsDestroyed: false, ActiveInHierarchy: true })
+                {
+                    agent.Destination = followThisGameObject.Transform.Position;
+                }
+                else
+                {
+                    isAware = false;
+                }
+            }
+            else
+            {
+                Wander();
+                agent.Speed = wanderSpeed;
+                if (agent.Velocity.Length() < 0.5f)
+                {
+                    wanderPoint = RandomWanderPoint();
+                }
+            }
+        }
+
+        if (Transform.Position.Y < -4f)
+        {
+            Eliminate();
+            return;
+        }
+
+        var v = agent.Velocity.Length();
+        if (!HaveSomethingInTheHand && Walk)
+        {
+            if (v < 0.2f)
+            {
+                SetStat(1);
+            }
+            else if (v > 0.2f)
+            {
+                SetStat(1 + randomWalking);
+            }
+        }
+
+        if (kaldir && HaveSomethingInTheHand && Walk)
+        {
+            if (v < 0.2f)
+            {
+                SetStat(5);
+            }
+            else if (v > 0.2f)
+            {
+                SetStat(6);
+            }
+        }
+    }
+
+    private void Eliminate()
+    {
+        var record = Runtime.Services.Record;
+        var n = newcamfollow.PlayersAmount;
+        var k = Global.KillsNumber;
+        var holder = Transform.Find("NameHandler")?.GameObject;
+        var name = holder?.GetComponent<GetThisName>()?.ThisName ?? "";
+        var avatar = holder?.GetComponent<Animator>()?.AvatarName ?? "";
+        if (n == k + 2)
+        {
+            record.SetString("thirdplace", name);
+            record.SetString("ThirdPlaceAvatar", avatar);
+        }
+        else if (n == k + 1)
+        {
+            record.SetString("secondplace", name);
+            record.SetString("SecondPlaceAvatar", avatar);
+        }
+
+        newcamfollow.enemyfall();
+        Global.KillsNumber++;
+        KillTexting.kalanbool = true;
+
+        // A bot that fell without ever being grabbed credits nobody.
+        if (WhoShootedMe is not null)
+        {
+            if (WhoShootedMe.CompareTag("Target"))
+            {
+                WhoShootedMe.GetComponent<EnemyBehaviour>()?.Scale();
+            }
+            else if (WhoShootedMe.GetComponent<PlayerMovement>() is { } player)
+            {
+                player.Scale();
+                record.SetInt("OurLevel", record.GetInt("OurLevel", 0) + 1);
+            }
+        }
+
+        GameObject.SetActive(false);
+    }
+
+    protected internal override void TriggerEntered(Collider other)
+    {
+        var o = other.GameObject;
+        if (o.CompareTag("arena"))
+        {
+            inarea = true;
+        }
+
+        if (!HaveSomethingInTheHand && (o.CompareTag("Target") || o.CompareTag("Player")))
+        {
+            followThisGameObject = o;
+            OnAware();
+        }
+
+        rb ??= GetComponent<RigidBody>()!;
+    }
+
+    protected internal override void TriggerExited(Collider other)
+    {
+        if (other.GameObject.CompareTag("arena") && HaveSomethingInTheHand && inarea)
+        {
+            atmakontrol();
+            inarea = false;
+        }
+    }
+
+    protected internal override void ContactBegan(Contact contact)
+    {
+        var colliderTag = contact.ColliderObject.Tag;
+        var body = contact.OtherObject;
+        if (colliderTag is "saforce" or "soforce")
+        {
+            rb.AddForce(body.Transform.Forward * 150f);
+            rb.AddForce(new Vector3(0, 300, 0));
+        }
+
+        if (colliderTag == "araf" && !Walk)
+        {
+            agent.Enabled = true;
+        }
+
+        if (body.CompareTag("Arena") && isjump)
+        {
+            kurtulmakick = 0;
+            agent.Enabled = true;
+            IsInHand = false;
+            isjump = false;
+            Walk = true;
+            CancelCall(nameof(kurtulsunmu));
+            CancelCall(nameof(botkurtulsunmu));
+        }
+
+        if (body.CompareTag("Target"))
+        {
+            GrabBot(body);
+        }
+        else if (body.CompareTag("Player"))
+        {
+            MeetPlayer(body, contact);
+        }
+    }
+
+    private void GrabBot(GameObject target)
+    {
+        var other = target.GetComponent<EnemyBehaviour>();
+        if (other is null)
+        {
+            return;
+        }
+
+        enemyrigid = other.GetComponent<RigidBody>();
+        enemyscript = other;
+        enemyboxcol = other.GetComponent<BoxCollider>();
+        if (other.HaveSomethingInTheHand || other.IsInHand || HaveSomethingInTheHand || IsInHand)
+        {
+            return;
+        }
+
+        CollectedGameObject = target;
+        target.Transform.SetParent(null);
+        playertutuldu = false;
+        kurtulmakick = 0;
+        other.Walk = false;
+        other.isjump = true;
+        other.agent.Enabled = false;
+        enemyrigid!.IsKinematic = true;
+        enemyboxcol!.Enabled = false;
+        target.Transform.SetParent(Transform);
+        other.WhoShootedMe = GameObject;
+        CallAfter(bekletest, 1.4f);
+        if (whatanim == 1)
+        {
+            MyAnim.SetInteger(PlayerMovement.Stat, 5);
+            CallAfter(bekleanimint, 0.1f);
+        }
+        else
+        {
+            SetStat(6);
+        }
+
+        other.PickedUpAnimationTrigger();
+        isAware = false;
+        kaldir = true;
+        CallAfter(PickToWalkPick, 1f);
+        TweenIntoHands(target);
+        HaveSomethingInTheHand = true;
+        other.IsInHand = true;
+    }
+
+    private void MeetPlayer(GameObject target, Contact contact)
+    {
+        playerscript = target.GetComponent<PlayerMovement>();
+        if (playerscript is not { vulnerbale: 1, HaveSomethingInTheHand: false, isinhand: false } || HaveSomethingInTheHand || IsInHand)
+        {
+            return;
+        }
+
+        playertutuldu = true;
+        enemyrigid = playerscript.rb;
+        enemyboxcol = target.GetComponent<BoxCollider>();
+        playcol = contact;
+        yakalamakontrol();
+    }
+
+    /// <summary>Grabs the player found by the contact.</summary>
+    public void yakalamakontrol()
+    {
+        var player = playerscript;
+        if (player is null || player.HaveSomethingInTheHand || player.isinhand || HaveSomethingInTheHand || IsInHand)
+        {
+            return;
+        }
+
+        newcamfollow.camdefoultsize = newcamfollow.camzoomsize;
+        newcamfollow.bottut = true;
+        HaveSomethingInTheHand = true;
+        player.isinhand = true;
+        tapcounter = 0;
+        playeranimator = player.MyAnim;
+        taptoplevel = EscapeTarget(upgradecontrol.escapepower);
+        var target = player.GameObject;
+        target.Transform.SetParent(null);
+        incount = true;
+        taptapgame?.SetActive(true);
+        particlefollow?.SetActive(false);
+        freedomgame?.SetActive(true);
+        quacksound?.Play();
+        player.Walk = false;
+        player.invibrate = true;
+        player.rb.IsKinematic = true;
+        if (target.GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = false;
+        }
+
+        target.Transform.SetParent(Transform);
+        CollectedGameObject = target;
+        MyAnim.SetInteger(PlayerMovement.Stat, 5);
+        player.PickedUpAnimationTrigger();
+        isAware = false;
+        CallAfter(PickToWalkPick, 1f);
+        TweenIntoHands(target);
+    }
+
+    private void TweenIntoHands(GameObject target)
+    {
+        Runtime.Tweens.MoveLocal(target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
+        Runtime.Tweens.RotateLocal(target.Transform, new Vector3(0, 180, 0), 0.5f);
+    }
+
+    /// <summary>Taps needed to fill the escape meter, by escape power tier.</summary>
+    public int EscapeTarget(int escapePower)
+    {
+        var (low, high) = escapePower switch
+        {
+            <= 4 => (18, 27),
+            <= 9 => (16, 25),
+            <= 24 => (14, 23),
+            <= 34 => (12, 27),
+            _ => (18, 27),
+        };
+        return Runtime.Random.Range(low, high + 1);
+    }
+
+    /// <summary>Kicks a bot held by the player needs to break free, by hold power tier.</summary>
+    public int KicksNeeded(int holdPower)
+    {
+        var (low, high) = holdPower switch
+        {
+            <= 4 => (6, 6),
+            <= 9 => (7, 8),
+            <= 14 => (8, 10),
+            <= 34 => (6, 9),
+            _ => (5, 8),
+        };
+        return Runtime.Random.Range(low, high + 1);
+    }
+
+    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim());
+
+    private IEnumerator<Wait> PickedUpAnim()
+    {
+        SetStat(8);
+        yield return Wait.ForRealSeconds(1f);
+        SetStat(9);
+    }
+
+    public void bekleanimint() => whatanim = 5;
+
+    public void bekletest() => CollectedGameObject?.GetComponent<EnemyBehaviour>()?.bottestkurtulma();
+
+    public void PickToWalkPick()
+    {
+        SetStat(6);
+        CallAfter(PickToWalk2, Runtime.Random.Range(3f, 6f));
+    }
+
+    public void PickToWalk2()
+    {
+        if (CollectedGameObject is not null)
+        {
+            Runtime.Tweens.Kill(CollectedGameObject.Transform);
+        }
+
+        SetStat(7);
+        kaldir = false;
+        CallAfter(FromThrowTowalk, 0f);
+    }
+
+    public void FromThrowTowalk()
+    {
+        if (incount)
+        {
+            particlefollow?.SetActive(true);
+            bekleslider();
+            incount = false;
+        }
+
+        if (CollectedGameObject?.GetComponent<RigidBody>() is { } held)
+        {
+            held.IsKinematic = false;
+            held.AddForce(Transform.Forward * 250f);
+            held.AddForce(new Vector3(0, 350, 0));
+        }
+
+        CollectedGameObject?.Transform.SetParent(null);
+        followThisGameObject = null;
+        CallAfter(FromThrowTo2, 0.2f);
+    }
+
+    public void FromThrowTo2()
+    {
+        if (playertutuldu)
+        {
+            newcamfollow.bottut = false;
+            newcamfollow.camdefoultsize = newcamfollow.cambacksize;
+        }
+
+        // The held contestant's own collider, even if another bot was bumped since the grab.
+        if (CollectedGameObject?.GetComponent<BoxCollider>() is { } box)
+        {
+            box.Enabled = true;
+        }
+
+        CallAfter(FromThrowTo3, 1f);
+    }
+
+    public void FromThrowTo3() => HaveSomethingInTheHand = false;
+
+    /// <summary>Edge throw decision when the carrier leaves the arena's inner area.</summary>
+    public void atmakontrol()
+    {
+        var r = Runtime.Random.Range(1, 7);
+        if (r is 1 or 4)
+        {
+            CancelCarry();
+            CallAfter(PickToWalk2, 0f);
+        }
+        else if (r is 2 or 6)
+        {
+            CancelCarry();
+            CallAfter(PickToWalk2, Runtime.Random.Range(1.5f, 3f));
+        }
+    }
+
+    private void CancelCarry()
+    {
+        foreach (var call in CarryCalls)
+        {
+            CancelCall(call);
+        }
+    }
+
+    private void EscapeTap()
+    {
+        tapcounter += dolummiktarı;
+        freedomanim?.Play("freedomkick");
+        fillfloat = tapcounter / taptoplevel;
+        if (freedomslider is not null)
+        {
+            freedomslider.Color = ColorFromGradient(fillfloat);
+            freedomslider.FillAmount = Math.Clamp(fillfloat, 0f, 1f);
+        }
+
+        playeranimator?.Play(Struggle);
+        if (tapcounter >= taptoplevel)
+        {
+            playeranimator?.Play(Struggle);
+            kurtuldu();
+            CallAfter(bekleslider, 0.5f);
+            tapcounter = 0;
+            incount = false;
+            playeranimator = null;
+        }
+    }
+
+    private Vector4 ColorFromGradient(float value) => gradient.Evaluate(value);
+
+    public void kurtuldu()
+    {
+        CancelCarry();
+        CallAfter(instantfredom, 0.3f);
+    }
+
+    public void instantfredom()
+    {
+        if (CollectedGameObject is not null)
+        {
+            Runtime.Tweens.Kill(CollectedGameObject.Transform);
+        }
+
+        SetStat(7);
+        CallAfter(geriatma, 0f);
+    }
+
+    public void geriatma()
+    {
+        particlefollow?.SetActive(true);
+        incount = false;
+        bekleslider();
+        if (playerscript is not null)
+        {
+            playerscript.invibrate = false;
+            enemyrigid = playerscript.rb;
+        }
+
+        if (enemyrigid is not null)
+        {
+            enemyrigid.IsKinematic = false;
+            enemyrigid.AddForce(Transform.Forward * -150f);
+            enemyrigid.AddForce(new Vector3(0, 350, 0));
+        }
+
+        CollectedGameObject?.Transform.SetParent(null);
+        CallAfter(FromThrowTo2, 0.2f);
+    }
+
+    public void bekleslider()
+    {
+        taptapgame?.SetActive(false);
+        if (freedomslider is not null)
+        {
+            freedomslider.Color = ColorFromGradient(0f);
+            freedomslider.FillAmount = 0f;
+        }
+
+        freedomgame?.SetActive(false);
+    }
+
+    public void testkurtulma()
+    {
+        kurtulmatop = KicksNeeded(upgradecontrol.holdpower);
+        CallAfter(kurtulsunmu, Runtime.Random.Range(0.3f, 0.9f));
+    }
+
+    public void kurtulsunmu()
+    {
+        kurtulmakick++;
+        if (kurtulmakick < kurtulmatop)
+        {
+            Kick();
+            CallAfter(kurtulsunmu, Runtime.Random.Range(0.2f, 0.8f));
+        }
+        else if (kurtulmakick == kurtulmatop)
+        {
+            Kick();
+            CallAfter(beklekurtul, 0.1f);
+            CancelCall(nameof(kurtulsunmu));
+        }
+    }
+
+    private void Kick()
+    {
+        if (vibrateint == 1)
+        {
+            Runtime.Services.Vibration.Vibrate(30);
+        }
+
+        MyAnim.Play(Struggle);
+    }
+
+    public void beklekurtul()
+    {
+        kurtulmakick = 0;
+        kurtuldubool = true;
+    }
+
+    public void bottestkurtulma() => CallAfter(botkurtulsunmu, Runtime.Random.Range(0.3f, 0.9f));
+
+    public void botkurtulsunmu()
+    {
+        if (IsInHand)
+        {
+            MyAnim.Play(Struggle);
+            CallAfter(botkurtulsunmu, Runtime.Random.Range(0.3f, 1.0f));
+        }
+    }
+
+    public void hold() => StartSequence(nameof(holdfor), holdfor());
+
+    private IEnumerator<Wait> holdfor()
+    {
+        yield return Wait.ForRealSeconds(0.2f);
+        isjump = true;
+    }
+
+    public void bekleisin() => IsInHand = false;
+
+    private void SetStat(int value)
+    {
+        MyAnim.SetInteger(PlayerMovement.Stat, value);
+        whatanim = value;
+    }
+}

@@ -1,0 +1,58 @@
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>Arena opening for joystick and music, the stop request after a fall, and the reload button.</summary>
+public sealed class musicmanager : Script
+{
+    /// <summary>Set when the player's character falls; consumed here.</summary>
+    public static bool stopmusic;
+
+    public GameObject joyststickgame;
+    public GameObject taptappanel;
+    public Animator musanimator;
+    public GameObject loadinggame;
+    public GameObject reloadbutton;
+    public int inmusic = 1;
+    public Animator backgroundmusicanimator;
+
+    protected internal override void Started()
+    {
+        inmusic = Runtime.Services.Record.GetInt("whatmusic", 1);
+        CallAfter(beklemusic, 3.3f);
+        CallAfter(beklejoy, 1f);
+    }
+
+    protected internal override void Frame()
+    {
+        if (stopmusic)
+        {
+            stopbackgroundmusic();
+            stopmusic = false;
+        }
+    }
+
+    public void beklemusic()
+    {
+        if (inmusic == 1)
+        {
+            backgroundmusicanimator.SetBool("inmusic", true);
+        }
+    }
+
+    public void beklejoy() => joyststickgame.SetActive(true);
+
+    public void stopbackgroundmusic() => backgroundmusicanimator.SetBool("inmusic", false);
+
+    public void beklereloadbutton() => reloadbutton.SetActive(true);
+
+    public void reloadgame()
+    {
+        musanimator.SetBool("inmusic", false);
+        loadinggame.SetActive(true);
+        reloadbutton.SetActive(false);
+        CallAfter(bekleloading, 0.75f);
+    }
+
+    public void bekleloading() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
+}

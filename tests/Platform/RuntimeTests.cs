@@ -1,0 +1,273 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Platform;
+
+public class RuntimeTests
+{
+    private sealed class Probe : Script
+    {
+        public List<string> Log { get; } = [];
+
+        public Action<Probe>? OnFrame { get; set; }
+
+        protected internal override void Created() => Log.Add("created");
+
+        protected internal override void Started() => Log.Add("started");
+
+        protected internal override void PhysicsStep() => Log.Add("step");
+
+        protected internal override void Frame()
+        {
+            Log.Add("frame");
+            OnFrame?.Invoke(this);
+        }
+
+        protected internal override void AfterFrame() => Log.Add("after");
+
+        public void Mark() => Log.Add("call");
+
+        public void Other() => Log.Add("other");
+
+        public IEnumerator<Wait> Ticks(Wait wait)
+        {
+            while (true)
+            {
+                Log.Add("seq");
+                yield return wait;
+            }
+        }
+    }
+
+    private static (HeadlessHost Host, Probe Probe) WithProbe()
+    {
+        var host = TestHosts.Create();
+        var probe = host.Runtime.Create("probe").AddComponent<Probe>();
+        return (host, probe);
+    }
+
+    [Fact]
+    public void One_frame_runs_steps_then_frame_then_calls_and_sequences_then_after()
+    {
+        var (host, probe) = WithProbe();
+        host.FrameDelta = 0.04f; // two physics steps per frame
+        probe.CallAfter(probe.Mark, 0f);
+        probe.StartSequence("ticks", probe.Ticks(Wait.NextFrame));
+        host.Step();
+        Assert.Equal(["created", "seq", "started", "step", "step", "frame", "call", "seq", "after"], probe.Log);
+    }
+
+    [Fact]
+    public void A_script_created_during_a_frame_starts_before_its_first_step_or_frame()
+    {
+        var (host, parent) = WithProbe();
+        Probe? child = null;
+        parent.OnFrame = p =>
+        {
+            child ??= p.Runtime.Create("child").AddComponent<Probe>();
+        };
+        host.Step();
+        Assert.Equal(["created"], child!.Log);
+        host.Step();
+        Assert.Equal(["created", "started", "step", "frame", "after"], child.Log);
+    }
+
+    [Fact]
+    public void Timed_calls_run_in_due_order_and_cancel_by_name_or_all()
+    {
+        var (host, probe) = WithProbe();
+        probe.CallAfter(probe.Other, 0.5f);
+        probe.CallAfter(probe.Mark, 0.2f);
+        probe.CallAfter(probe.Mark, 0.2f);
+        host.StepSeconds(0.3f);
+        Assert.Equal(2, probe.Log.Count(l => l == "call"));
+        Assert.True(probe.IsCalling(nameof(Probe.Other)));
+        probe.CancelCall(nameof(Probe.Other));
+        Assert.False(probe.IsCalling(nameof(Probe.Other)));
+        probe.CallAfter(probe.Mark, 1f);
+        probe.CallAfter(probe.Other, 1f);
+        probe.CancelAllCalls();
+        host.StepSeconds(2f);
+        Assert.DoesNotContain("other", probe.Log);
+        Assert.Equal(2, probe.Log.Count(l => l == "call"));
+    }
+
+    [Fact]
+    public void A_zero_delay_is_never_inline_and_one_added_by_a_call_waits_a_frame()
+    {
+        var (host, probe) = WithProbe();
+        host.Step();
+        var chained = false;
+        void Chain() => probe.CallAfter(probe.Mark, 0f);
+        probe.CallAfter(Chain, 0f);
+        Assert.False(probe.IsCalling(nameof(Probe.Mark)));
+        host.Step();
+        chained = probe.IsCalling(nameof(Probe.Mark));
+        Assert.True(chained);
+        Assert.DoesNotContain("call", probe.Log);
+        host.Step();
+        Assert.Contains("call", probe.Log);
+    }
+
+    [Fact]
+    public void Game_waits_follow_clamped_frame_time_and_real_waits_the_clock()
+    {
+        var (host, probe) = WithProbe();
+        host.FrameDelta = 0.5f; // a stall: game time advances by the clamp only
+        var game = host.Runtime.Create("g").AddComponent<Probe>();
+        game.StartSequence("s", game.Ticks(Wait.ForSeconds(1f)));
+        probe.StartSequence("s", probe.Ticks(Wait.ForRealSeconds(1f)));
+        host.Step(2);
+        Assert.Equal(2, probe.Log.Count(l => l == "seq"));
+        Assert.Equal(1, game.Log.Count(l => l == "seq"));
+        host.Step(8);
+        Assert.Equal(2, game.Log.Count(l => l == "seq"));
+    }
+
+    [Fact]
+    public void Sequences_stop_on_deactivation_and_destruction_and_callbacks_stop_while_inactive()
+    {
+        var (host, probe) = WithProbe();
+        var other = host.Runtime.Create("other").AddComponent<Probe>();
+        probe.StartSequence("s", probe.Ticks(Wait.NextFrame));
+        other.StartSequence("s", other.Ticks(Wait.NextFrame));
+        host.Step();
+        probe.GameObject.SetActive(false);
+        host.Runtime.Destroy(other.GameObject);
+        host.Step();
+        probe.Log.Clear();
+        other.Log.Clear();
+        host.Step(3);
+        Assert.Empty(probe.Log);
+        Assert.Empty(other.Log);
+        Assert.False(probe.IsSequenceRunning("s"));
+
+        probe.GameObject.SetActive(true);
+        host.Step();
+        Assert.Contains("frame", probe.Log);
+        Assert.DoesNotContain("started", probe.Log);
+    }
+
+    [Fact]
+    public void A_script_built_inactive_is_created_and_started_once_when_activated()
+    {
+        var host = TestHosts.Create();
+        var o = host.Runtime.Create("o");
+        o.SetActive(false);
+        var probe = o.AddComponent<Probe>();
+        host.Step();
+        Assert.Empty(probe.Log);
+        o.SetActive(true);
+        host.Step();
+        o.SetActive(false);
+        o.SetActive(true);
+        host.Step();
+        Assert.Equal(1, probe.Log.Count(l => l == "created"));
+        Assert.Equal(1, probe.Log.Count(l => l == "started"));
+    }
+
+    [Fact]
+    public void Destruction_waits_for_its_delay_and_the_end_of_the_frame()
+    {
+        var host = TestHosts.Create();
+        var parent = host.Runtime.Create("parent");
+        var child = host.Runtime.Create("child", parent);
+        host.Runtime.Destroy(parent, 0.5f);
+        host.StepSeconds(0.45f);
+        Assert.False(child.IsDestroyed);
+        host.StepSeconds(0.1f);
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(child, host.Runtime.Objects);
+    }
+
+    [Fact]
+    public void A_scene_load_happens_at_the_end_of_the_frame_and_keeps_survivors()
+    {
+        var host = TestHosts.Create();
+        var r = host.Runtime;
+        r.Scenes.Register("a", rt => rt.Create("in-a"));
+        r.Scenes.Register("b", rt => rt.Create("in-b"));
+        r.LoadSceneNow("a");
+        var keeper = r.Create("keeper");
+        keeper.SurvivesSceneLoad = true;
+        var kept = r.Create("kept-child", keeper);
+        var asker = r.Create("asker").AddComponent<Probe>();
+        asker.OnFrame = p =>
+        {
+            p.Runtime.Scenes.Load("b");
+            p.OnFrame = null;
+        };
+        host.Step();
+        Assert.Equal("b", r.Scenes.ActiveSceneName);
+        Assert.True(asker.GameObject.IsDestroyed);
+        Assert.Null(r.Find("in-a"));
+        Assert.NotNull(r.Find("in-b"));
+        Assert.False(kept.IsDestroyed);
+        Assert.Contains("frame", asker.Log);
+        Assert.Contains("after", asker.Log);
+    }
+
+    [Fact]
+    public void Find_by_tag_skips_inactive_objects_and_those_under_inactive_parents()
+    {
+        var host = TestHosts.Create();
+        var r = host.Runtime;
+        var a = r.Create("a");
+        var parent = r.Create("p");
+        var b = r.Create("b", parent);
+        var c = r.Create("c");
+        foreach (var o in new[] { a, b, c })
+        {
+            o.Tag = "Target";
+        }
+
+        a.SetActive(false);
+        parent.SetActive(false);
+        var found = new List<GameObject>();
+        r.FindAllWithTag("Target", found);
+        Assert.Equal([c], found);
+        Assert.Same(c, r.FindWithTag("Target"));
+    }
+
+    [Fact]
+    public void Tweens_reach_their_target_and_stop_in_place_when_killed()
+    {
+        var host = TestHosts.Create();
+        var o = host.Runtime.Create("o");
+        var tweens = host.Runtime.Tweens;
+        var done = false;
+        tweens.Scale(o.Transform, new Vector3(2f), 0.2f).Completed = () => done = true;
+        host.StepSeconds(0.25f);
+        Assert.True(done);
+        Assert.Equal(new Vector3(2f), o.Transform.LocalScale);
+
+        tweens.MoveLocal(o.Transform, new Vector3(10, 0, 0), 1f, Ease.Linear);
+        host.StepSeconds(0.5f);
+        tweens.Kill(o.Transform);
+        var x = o.Transform.LocalPosition.X;
+        host.StepSeconds(1f);
+        Assert.InRange(x, 4f, 6f);
+        Assert.Equal(x, o.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Created_runs_after_a_template_is_fully_built_and_world_transforms_compose()
+    {
+        var host = TestHosts.Create();
+        Probe? built = null;
+        var template = new Template("t", rt =>
+        {
+            var root = rt.Create("root");
+            built = root.AddComponent<Probe>();
+            built.Log.Add("configured");
+            rt.Create("hand", root).Transform.LocalPosition = new Vector3(0, 0, 1);
+            return root;
+        });
+        var inst = host.Runtime.Instantiate(template, new Vector3(1, 2, 3), Rotations.Euler(0, 90, 0));
+        Assert.Equal(["configured", "created"], built!.Log);
+        var hand = inst.Transform.Find("hand")!;
+        Assert.Equal(2f, hand.Position.X, 4);
+        Assert.Equal(3f, hand.Position.Z, 4);
+        Assert.Equal(1f, inst.Transform.Forward.X, 4);
+    }
+}
