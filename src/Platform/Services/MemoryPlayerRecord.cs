@@ -1,0 +1,44 @@
+namespace TossParty.Platform;
+
+/// <summary>A record that lives only as long as the process; the test double, and the live copy behind the SQLite record.</summary>
+public sealed class MemoryPlayerRecord : IPlayerRecord
+{
+    // A key sits in at most one of these, so a read of the wrong type finds nothing and yields its default.
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) => ints.GetValueOrDefault(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => floats.GetValueOrDefault(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => texts.GetValueOrDefault(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        ints[key] = value;
+        floats.Remove(key);
+        texts.Remove(key);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        floats[key] = value;
+        ints.Remove(key);
+        texts.Remove(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        texts[key] = value;
+        ints.Remove(key);
+        floats.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        ints.Clear();
+        floats.Clear();
+        texts.Clear();
+    }
+}

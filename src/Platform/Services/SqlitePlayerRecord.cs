@@ -1,0 +1,150 @@
+using System.Globalization;
+
+namespace TossParty.Platform;
+
+/// <summary>
+/// The record kept in <c>record.db</c> in the data folder. Every store is on disk when the call returns.
+/// A damaged file is moved aside and the record starts fresh; when the disk refuses the record, the run
+/// goes on with its values in memory. Nothing here throws into the game.
+/// </summary>
+public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
+{
+    public const string FileName = "record.db";
+
+    // Reads are served from here; the file is written through on every store.
+    private readonly MemoryPlayerRecord values = new();
+    private readonly string path;
+    // Null once the file is given up on: the rest of the run lives in memory only.
+    private PlayerRecordFile? file;
+
+    public SqlitePlayerRecord(string dataFolder)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            file = OpenOrStartFresh();
+        }
+        catch (Exception error)
+        {
+            GiveUpFile(error);
+            values.DeleteAll();
+            // A file this run cannot write may still be readable: better the player's progress unsaved than none.
+            try
+            {
+                PlayerRecordFile.LoadUnwritable(path, values);
+            }
+            catch (Exception)
+            {
+                // Already reported above; half a record would be worse than a first launch.
+                values.DeleteAll();
+            }
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => values.GetFloat(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        values.SetInt(key, value);
+        try
+        {
+            file?.StoreInt(key, value);
+        }
+        catch (Exception error)
+        {
+            GiveUpFile(error);
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        values.SetFloat(key, value);
+        try
+        {
+            file?.StoreFloat(key, value);
+        }
+        catch (Exception error)
+        {
+            GiveUpFile(error);
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        values.SetString(key, value);
+        try
+        {
+            file?.StoreText(key, value);
+        }
+        catch (Exception error)
+        {
+            GiveUpFile(error);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        values.DeleteAll();
+        try
+        {
+            file?.EraseAll();
+        }
+        catch (Exception error)
+        {
+            GiveUpFile(error);
+        }
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    private PlayerRecordFile OpenOrStartFresh()
+    {
+        try
+        {
+            return PlayerRecordFile.Open(path, values);
+        }
+        catch (Exception error) when (PlayerRecordFile.IsDamage(error))
+        {
+            values.DeleteAll();
+            string movedTo = MoveAside();
+            Log.Warn($"Player record {path} is damaged ({error.Message.TrimEnd('.')}); moved it to {movedTo} and started a fresh record.");
+            return PlayerRecordFile.Open(path, values);
+        }
+    }
+
+    private string MoveAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = $"{path}.damaged-{stamp}-{n}";
+        }
+        File.Move(path, target);
+        // The journal belongs to the damaged file; left here it would be replayed into the fresh one.
+        foreach (string suffix in (string[])["-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, target + suffix);
+            }
+        }
+        return target;
+    }
+
+    private void GiveUpFile(Exception error)
+    {
+        file?.Dispose();
+        file = null;
+        Log.Error($"Player record {path} cannot be saved ({error.Message.TrimEnd('.')}); this run keeps its values in memory only and loses them when the game quits.");
+    }
+}
