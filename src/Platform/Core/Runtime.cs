@@ -174,11 +174,12 @@ public sealed class Runtime
         return null;
     }
 
-    public T? FindComponent<T>() where T : class
+    /// <summary>The first component of the type on a live object, in creation order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in objects)
         {
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } c)
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy) && o.GetComponent<T>() is { } c)
             {
                 return c;
             }

@@ -1,0 +1,13 @@
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>The player's name on any other label that shows it.</summary>
+public sealed class CurrentName : Script
+{
+    public Label txt;
+
+    protected internal override void Started() => txt = GetComponent<Label>()!;
+
+    protected internal override void Frame() => txt.Text = Runtime.Services.Record.GetString("Name", "Player");
+}

@@ -1,0 +1,42 @@
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>The lobby: fills the arena with bots one by one, each in a character nobody else wears.</summary>
+public sealed class randomchar : Script
+{
+    public TrackGameObject[] tracknames = [];
+    public int bottotal;
+    public int playercharint;
+    public List<Template> charlist = [];
+    public Transform[] charposes = [];
+
+    protected internal override void Started()
+    {
+        playercharint = Runtime.Services.Record.GetInt("CurrentChar", 0);
+        if (playercharint >= 0 && playercharint < charlist.Count)
+        {
+            var players = charlist[playercharint];
+            charlist.RemoveAll(t => t == players);
+        }
+
+        StartSequence(nameof(waitingplayers), waitingplayers());
+    }
+
+    private IEnumerator<Wait> waitingplayers()
+    {
+        for (var i = 0; i < bottotal; i++)
+        {
+            var template = charlist[Runtime.Random.Range(0, charlist.Count)];
+            var spawn = charposes[i];
+            var bot = Runtime.Instantiate(template, spawn.Position, spawn.Rotation);
+            var tag = tracknames[i];
+            tag.TrackObject = bot.Transform.GetChild(0).GameObject;
+
+            // Tags wait inactive in the scene, so they are created only once they have their bot.
+            tag.GameObject.SetActive(true);
+            charlist.Remove(template);
+            yield return Wait.ForSeconds(Runtime.Random.Range(0.1f, 0.25f));
+        }
+    }
+}
