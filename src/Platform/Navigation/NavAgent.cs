@@ -1,0 +1,293 @@
+using System.Numerics;
+
+namespace TossParty.Platform;
+
+/// <summary>
+/// Walks its object along the scene's navigation mesh. While enabled and on the mesh it owns the object's
+/// position (kept on the mesh, <see cref="BaseOffset"/> above the floor) and its yaw; while disabled, or on an
+/// inactive object, it leaves the object alone, so physics can own it. Enabling the agent, activating its
+/// object or a new mesh places the object on the nearest mesh point within <see cref="PlacementRadius"/>;
+/// with none there the agent stays off the mesh until it is enabled again or warped.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private const float ArrivalTolerance = 1e-3f;
+    private const float CornerRadius = 0.1f;
+    private const float MinTurningSpeed = 0.05f;
+
+    private readonly List<Vector3> corners = new(16);
+    private NavigationSystem system = null!;
+    private NavMesh? placedOn;
+    private int cornerIndex;
+    private int polygonHint = -1;
+    private bool enabled = true;
+    private bool placementPending = true;
+    private bool routed;
+    private Vector3 destination;
+
+    /// <summary>Top speed, metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Metres per second squared, for speeding up, slowing down and turning the velocity.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>How fast the object turns toward its movement, degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent stops this far (along the path) before the end of its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Height of the object's origin above the floor it walks on.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>How far from the mesh an object may be when the agent places it there.</summary>
+    public float PlacementRadius { get; set; } = 3f;
+
+    /// <summary>The movement of the last frame, metres per second; zero while the agent is off the mesh.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            Unplace();
+            placementPending = value;
+            if (value)
+            {
+                Ready();
+            }
+        }
+    }
+
+    /// <summary>Enabled, active and standing on the current mesh.</summary>
+    public bool IsOnMesh => Ready();
+
+    /// <summary>Whether the agent has a path it has not finished yet.</summary>
+    public bool HasPath => cornerIndex < corners.Count;
+
+    /// <summary>Distance left along the path, or 0 without one.</summary>
+    public float RemainingDistance => HasPath ? Remaining(NavMesh.Flat(Transform.Position)) : 0f;
+
+    /// <summary>
+    /// Where to walk. Setting it computes a path to the mesh point nearest the destination (or, if that is
+    /// cut off, the nearest reachable point); an agent off the mesh keeps the value but gets no path.
+    /// Setting the same destination again keeps the current path.
+    /// </summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set
+        {
+            if (!Ready())
+            {
+                destination = value;
+                routed = false;
+                ClearPath();
+                return;
+            }
+
+            if (routed && value == destination)
+            {
+                return;
+            }
+
+            destination = value;
+            routed = true;
+            placedOn!.FindPath(Feet(), value, corners);
+            // The first corner is where the agent stands.
+            cornerIndex = Math.Min(1, corners.Count);
+            if (corners.Count < 2)
+            {
+                ClearPath();
+            }
+        }
+    }
+
+    /// <summary>Drops the path; the agent slows to a stop.</summary>
+    public void ResetPath()
+    {
+        routed = false;
+        ClearPath();
+    }
+
+    /// <summary>Moves the object to the mesh point nearest <paramref name="position"/>, dropping path and velocity; false if none lies within <see cref="PlacementRadius"/>.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!enabled || GameObject.IsDestroyed || !GameObject.ActiveInHierarchy || system.Mesh is not { } mesh)
+        {
+            return false;
+        }
+
+        Unplace();
+        placementPending = false;
+        return Place(mesh, position);
+    }
+
+    internal void Move(float dt)
+    {
+        if (dt <= 0 || !Ready())
+        {
+            return;
+        }
+
+        var mesh = placedOn!;
+        var feet = mesh.Clamp(NavMesh.Flat(Transform.Position), ref polygonHint);
+        var desired = Vector2.Zero;
+        var maxStep = float.MaxValue;
+        if (HasPath)
+        {
+            var reach = MathF.Max(CornerRadius, Velocity.Length() * dt);
+            while (cornerIndex < corners.Count - 1 && Vector2.Distance(feet, Corner(cornerIndex)) <= reach)
+            {
+                cornerIndex++;
+            }
+
+            var toStop = Remaining(feet) - StoppingDistance;
+            if (toStop <= ArrivalTolerance)
+            {
+                ClearPath();
+            }
+            else
+            {
+                var toCorner = Corner(cornerIndex) - feet;
+                var length = toCorner.Length();
+                // Brakes so as to halt where the path (less the stopping distance) ends.
+                var speed = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * toStop));
+                if (length > 1e-6f)
+                {
+                    desired = toCorner * (speed / length);
+                }
+
+                maxStep = toStop;
+            }
+        }
+
+        var velocity = MoveTowards(NavMesh.Flat(Velocity), desired, Acceleration * dt);
+        var step = velocity * dt;
+        var stepLength = step.Length();
+        if (stepLength > maxStep)
+        {
+            step *= maxStep / stepLength;
+        }
+
+        var moved = mesh.Clamp(feet + step, ref polygonHint);
+        var actual = (moved - feet) / dt;
+        Velocity = new Vector3(actual.X, 0, actual.Y);
+        Transform.Position = mesh.Lift(moved) + new Vector3(0, BaseOffset, 0);
+        Turn(actual, dt);
+    }
+
+    internal override void Attached()
+    {
+        system = NavigationSystem.For(Runtime);
+        system.Add(this);
+    }
+
+    internal override void Detached()
+    {
+        system.Remove(this);
+        Unplace();
+    }
+
+    internal override void ActiveChanged(bool active)
+    {
+        Unplace();
+        placementPending = true;
+    }
+
+    /// <summary>Whether the agent may move now; resolves a pending placement and notices a changed mesh.</summary>
+    private bool Ready()
+    {
+        if (!enabled || GameObject.IsDestroyed || !GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var mesh = system.Mesh;
+        if (placedOn is not null && placedOn != mesh)
+        {
+            Unplace();
+            placementPending = true;
+        }
+
+        if (placementPending && mesh is not null)
+        {
+            placementPending = false;
+            Place(mesh, Transform.Position);
+        }
+
+        return placedOn is not null;
+    }
+
+    private bool Place(NavMesh mesh, Vector3 position)
+    {
+        var lift = new Vector3(0, BaseOffset, 0);
+        if (!mesh.SamplePosition(position - lift, PlacementRadius, out var onMesh))
+        {
+            return false;
+        }
+
+        placedOn = mesh;
+        polygonHint = -1;
+        Transform.Position = onMesh + lift;
+        return true;
+    }
+
+    private void Unplace()
+    {
+        placedOn = null;
+        routed = false;
+        Velocity = Vector3.Zero;
+        ClearPath();
+    }
+
+    private void ClearPath()
+    {
+        corners.Clear();
+        cornerIndex = 0;
+    }
+
+    private Vector3 Feet() => Transform.Position - new Vector3(0, BaseOffset, 0);
+
+    private Vector2 Corner(int index) => NavMesh.Flat(corners[index]);
+
+    private float Remaining(Vector2 feet)
+    {
+        var total = Vector2.Distance(feet, Corner(cornerIndex));
+        for (var i = cornerIndex; i < corners.Count - 1; i++)
+        {
+            total += Vector2.Distance(Corner(i), Corner(i + 1));
+        }
+
+        return total;
+    }
+
+    private void Turn(Vector2 movement, float dt)
+    {
+        if (movement.Length() < MinTurningSpeed)
+        {
+            return;
+        }
+
+        var forward = Transform.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        var turn = MathF.IEEERemainder(MathF.Atan2(movement.X, movement.Y) - yaw, 2f * MathF.PI);
+        var maxTurn = AngularSpeed * (MathF.PI / 180f) * dt;
+        yaw += Math.Clamp(turn, -maxTurn, maxTurn);
+        Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+    }
+
+    private static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)
+    {
+        var difference = target - current;
+        var length = difference.Length();
+        return length <= maxDelta || length < 1e-9f ? target : current + (difference * (maxDelta / length));
+    }
+}

@@ -1,0 +1,323 @@
+using System.Numerics;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Platform;
+
+public sealed class NavigationTests
+{
+    private const float Floor = 1f;
+    private const float Offset = 0.5f;
+
+    /// <summary>Two platforms with a gap between them, joined by a bridge along the far side (z 4 to 8).</summary>
+    private static NavMesh GapMesh() => new(
+        Floor,
+        NavMesh.Rectangle(-12, -8, -2, 8),
+        NavMesh.Rectangle(-2, 4, 2, 8),
+        NavMesh.Rectangle(2, -8, 12, 8));
+
+    private static NavMesh MeshNamed(string name) => name switch
+    {
+        "gap" => GapMesh(),
+        // Two small squares on the long side of a strip, each sharing only part of that side; one wound clockwise.
+        "tee" => new NavMesh(Floor, NavMesh.Rectangle(0, 0, 10, 4), NavMesh.Rectangle(0, 4, 4, 8), NavMesh.Rectangle(6, 4, 10, 8).Reverse().ToArray()),
+        "split" => new NavMesh(Floor, NavMesh.Rectangle(0, 0, 4, 4), NavMesh.Rectangle(6, 0, 10, 4)),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    private static HeadlessHost NewHost(NavMesh mesh)
+    {
+        var host = new HeadlessHost(new Services { Record = new NoRecord() });
+        host.Runtime.Create("NavMesh").Add(new NavMeshSurface { Mesh = mesh });
+        return host;
+    }
+
+    private static NavAgent NewAgent(HeadlessHost host, Vector3 position, bool enabled = true)
+    {
+        var o = host.Runtime.Create("Agent");
+        o.Transform.Position = position;
+        return o.Add(new NavAgent { BaseOffset = Offset, Enabled = enabled });
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(3.5f, 8f)]
+    [InlineData(10f, 4f)] // fast and slow to turn: would swing off the bridge unless held on the mesh
+    public void AgentWalksAroundTheGapWithoutLeavingTheMesh(float speed, float acceleration)
+    {
+        var mesh = GapMesh();
+        var host = NewHost(mesh);
+        var agent = NewAgent(host, new Vector3(-8, Floor + Offset, 0));
+        agent.Speed = speed;
+        agent.Acceleration = acceleration;
+        agent.Destination = new Vector3(8, Floor, 0);
+        Assert.True(agent.HasPath);
+        var facedAlongBridge = false;
+
+        var arrived = host.StepUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            Assert.True(mesh.Contains(p), $"off the mesh at {p}");
+            Assert.Equal(Floor + Offset, p.Y, 4);
+            Assert.True(agent.Velocity.Length() <= agent.Speed + 1e-3f);
+            if (MathF.Abs(p.X) < 1)
+            {
+                Assert.True(p.Z >= 4);
+                facedAlongBridge |= agent.Transform.Forward.X > 0.9f;
+            }
+
+            return !agent.HasPath;
+        }, 20);
+
+        Assert.True(arrived);
+        Assert.True(facedAlongBridge);
+        Near(new Vector3(8, Floor + Offset, 0), agent.Transform.Position, 0.01f);
+        Assert.Equal(0, agent.RemainingDistance);
+        host.Step(10);
+        Assert.True(agent.Velocity.Length() < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(-5, 1, 3, 0.1f, true, -5, 1, 3)]
+    [InlineData(-5, 3, 3, 2.5f, true, -5, 1, 3)] // above the floor: the height counts
+    [InlineData(-5, 3, 3, 1.5f, false, 0, 0, 0)]
+    [InlineData(-1, 1, -3, 1.5f, true, -2, 1, -3)] // in the gap, beside a platform
+    [InlineData(-1, 1, -3, 1f, true, -2, 1, -3)] // exactly at the radius
+    [InlineData(-1, 1, -3, 0.5f, false, 0, 0, 0)]
+    [InlineData(0, 1, 3, 1.5f, true, 0, 1, 4)] // the bridge is nearer than either platform
+    [InlineData(-14, 1, -10, 3f, true, -12, 1, -8)] // beyond an outer corner
+    [InlineData(-14, 1, -10, 2.8f, false, 0, 0, 0)]
+    [InlineData(-5, 1, 3, -1f, false, 0, 0, 0)]
+    public void SamplePositionFindsTheNearestPointWithinTheRadius(
+        float x, float y, float z, float radius, bool found, float nx, float ny, float nz)
+    {
+        var point = new Vector3(x, y, z);
+
+        Assert.Equal(found, GapMesh().SamplePosition(point, radius, out var nearest));
+
+        Near(found ? new Vector3(nx, ny, nz) : point, nearest);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, bool, Vector2[]> Paths => new()
+    {
+        { "gap", new(-8, Floor, 0), new(8, Floor, 0), true, [new(-8, 0), new(-2, 4), new(2, 4), new(8, 0)] },
+        { "gap", new(-8, Floor, 6), new(-4, Floor, -6), true, [new(-8, 6), new(-4, -6)] },
+        // A destination off the mesh ends at its nearest mesh point.
+        { "gap", new(8, 5, 0), new(20, Floor, 1), true, [new(8, 0), new(12, 1)] },
+        { "tee", new(2, Floor, 6), new(8, Floor, 6), true, [new(2, 6), new(4, 4), new(6, 4), new(8, 6)] },
+        // Cut off: the path ends at the reachable point closest to the destination.
+        { "split", new(2, Floor, 2), new(8, Floor, 3), false, [new(2, 2), new(4, 3)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void PathsRunThroughConnectedPolygons(string mesh, Vector3 from, Vector3 to, bool reached, Vector2[] expected)
+    {
+        var corners = new List<Vector3>();
+
+        Assert.Equal(reached, MeshNamed(mesh).FindPath(from, to, corners));
+
+        Assert.Equal(expected.Length, corners.Count);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Near(new Vector3(expected[i].X, Floor, expected[i].Y), corners[i]);
+        }
+    }
+
+    public static TheoryData<Vector2[]> BadPolygons => new()
+    {
+        new Vector2[] { new(0, 0), new(1, 0) },
+        new Vector2[] { new(0, 0), new(1, 0), new(2, 0) },
+        new Vector2[] { new(0, 0), new(4, 0), new(4, 4), new(2, 1), new(0, 4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPolygons))]
+    public void PolygonsMustBeConvexAreas(Vector2[] polygon) =>
+        Assert.Throws<ArgumentException>(() => new NavMesh(0, NavMesh.Rectangle(0, 0, 1, 1), polygon));
+
+    [Theory]
+    [InlineData(-1, -3, true, -2, -3)] // in the gap: placed on the nearest platform
+    [InlineData(-5, 3, true, -5, 3)]
+    [InlineData(0, -30, false, 0, -30)] // too far: stays where it is, off the mesh
+    public void EnablingAnAgentPlacesItsObjectOnTheMesh(float x, float z, bool placed, float px, float pz)
+    {
+        var host = NewHost(GapMesh());
+        var start = new Vector3(x, Floor + Offset + 0.7f, z);
+        var agent = NewAgent(host, start, enabled: false);
+        host.Step();
+        Assert.Equal(start, agent.Transform.Position);
+
+        agent.Enabled = true;
+
+        Assert.Equal(placed, agent.IsOnMesh);
+        var expected = placed ? new Vector3(px, Floor + Offset, pz) : start;
+        Near(expected, agent.Transform.Position);
+        agent.Destination = new Vector3(8, Floor, 0);
+        Assert.Equal(placed, agent.HasPath);
+        host.Step(30);
+        Assert.Equal(placed, agent.Transform.Position != expected);
+    }
+
+    public enum Halt
+    {
+        DisableAgent,
+        DeactivateObject,
+        DeactivateParent,
+    }
+
+    [Theory]
+    [InlineData(Halt.DisableAgent)]
+    [InlineData(Halt.DeactivateObject)]
+    [InlineData(Halt.DeactivateParent)]
+    public void AHaltedAgentLeavesItsObjectAlone(Halt halt)
+    {
+        var host = NewHost(GapMesh());
+        var holder = host.Runtime.Create("Holder");
+        var agent = NewAgent(host, new Vector3(-8, Floor + Offset, 0));
+        agent.GameObject.Transform.SetParent(holder.Transform);
+        agent.Destination = new Vector3(8, Floor, 0);
+        host.StepSeconds(1);
+        Assert.True(agent.Velocity.Length() > 1);
+
+        switch (halt)
+        {
+            case Halt.DisableAgent: agent.Enabled = false; break;
+            case Halt.DeactivateObject: agent.GameObject.SetActive(false); break;
+            case Halt.DeactivateParent: holder.SetActive(false); break;
+        }
+
+        // Physics (or a carrier) now owns the object: over the gap, yet within the agent's placement reach.
+        var flung = new Vector3(-1, Floor + Offset + 1, -3);
+        agent.Transform.Position = flung;
+        host.Step(30);
+
+        Assert.Equal(flung, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.IsOnMesh);
+    }
+
+    [Fact]
+    public void ASceneLoadReplacesTheMesh()
+    {
+        var first = GapMesh();
+        var second = new NavMesh(5, NavMesh.Rectangle(-20, -20, 20, 20));
+        var host = new HeadlessHost(new Services { Record = new NoRecord() });
+        var runtime = host.Runtime;
+        runtime.Scenes.Register("first", r => r.Create("NavMesh").Add(new NavMeshSurface { Mesh = first }));
+        runtime.Scenes.Register("second", r => r.Create("NavMesh").Add(new NavMeshSurface { Mesh = second }));
+        runtime.Scenes.Register("bare", _ => { });
+        runtime.LoadSceneNow("first");
+        var agent = NewAgent(host, new Vector3(-8, Floor + Offset, 0));
+        agent.GameObject.SurvivesSceneLoad = true;
+        agent.Destination = new Vector3(8, Floor, 0);
+        host.Step();
+        var navigation = NavigationSystem.For(runtime);
+        Assert.Same(first, navigation.Mesh);
+
+        // The agent sits 4.5 below the new floor, beyond its placement radius: lift it within reach first.
+        agent.PlacementRadius = 5;
+        runtime.Scenes.Load("second");
+        host.Step();
+
+        Assert.Same(second, navigation.Mesh);
+        Assert.True(agent.IsOnMesh);
+        Assert.False(agent.HasPath);
+        Assert.Equal(5 + Offset, agent.Transform.Position.Y, 4);
+
+        runtime.Scenes.Load("bare");
+        host.Step();
+        var resting = agent.Transform.Position;
+        agent.Destination = Vector3.Zero;
+        host.Step(10);
+
+        Assert.Null(navigation.Mesh);
+        Assert.False(agent.IsOnMesh);
+        Assert.Equal(resting, agent.Transform.Position);
+    }
+
+    [Fact]
+    public void ChasingAgentsAllocateNothingPerFrame()
+    {
+        var host = NewHost(GapMesh());
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 20; i++)
+        {
+            agents.Add(NewAgent(host, new Vector3(-11 + (i % 5), Floor, -7 + (i / 5 * 3))));
+        }
+
+        // Drives the navigation system alone, so only its own allocations count.
+        var navigation = NavigationSystem.For(host.Runtime);
+        var frame = 0;
+        void Chase(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                var angle = frame++ * host.FrameDelta;
+                var quarry = new Vector3(7 + (3 * MathF.Cos(angle)), Floor, 3 * MathF.Sin(angle));
+                foreach (var agent in agents)
+                {
+                    agent.Destination = quarry;
+                }
+
+                navigation.FrameUpdate(host.FrameDelta);
+            }
+        }
+
+        Chase(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Chase(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(agents, a => Assert.True(a.HasPath && a.Velocity.Length() > 0));
+    }
+
+    [Fact]
+    public void TheDemoWalkerCrossesBetweenThePlatforms()
+    {
+        var host = new HeadlessHost(new Services { Record = new NoRecord() });
+        SceneCatalog.RegisterAll(host.Runtime);
+        host.Runtime.LoadSceneNow("demo-nav");
+        Assert.NotNull(host.Runtime.MainCamera);
+        Assert.NotNull(host.Runtime.FindComponent<Light>());
+        var mesh = NavigationSystem.For(host.Runtime).Mesh!;
+        var walker = host.Runtime.Find("Walker")!.Transform;
+        bool west = false, east = false;
+
+        Assert.True(host.StepUntil(() =>
+        {
+            Assert.True(mesh.Contains(walker.Position));
+            west |= walker.Position.X < -2;
+            east |= walker.Position.X > 2;
+            return west && east;
+        }, 60));
+    }
+
+    private sealed class NoRecord : IPlayerRecord
+    {
+        public int GetInt(string key, int defaultValue = 0) => defaultValue;
+
+        public float GetFloat(string key, float defaultValue = 0f) => defaultValue;
+
+        public string GetString(string key, string defaultValue = "") => defaultValue;
+
+        public void SetInt(string key, int value)
+        {
+        }
+
+        public void SetFloat(string key, float value)
+        {
+        }
+
+        public void SetString(string key, string value)
+        {
+        }
+
+        public void DeleteAll()
+        {
+        }
+    }
+}
