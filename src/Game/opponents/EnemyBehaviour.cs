@@ -104,7 +104,7 @@ public sealed class EnemyBehaviour : Script
     public Vector3 RandomWanderPoint()
     {
         var random = (Runtime.Random.InsideUnitSphere() * wanderRadius) + Transform.Position;
-        var mesh = Runtime.GetSystem<NavigationSystem>()?.Mesh;
+        var mesh = NavigationSystem.For(Runtime).Mesh;
         var point = random;
         if (mesh is not null && mesh.SamplePosition(random, wanderRadius, out var nearest))
         {
