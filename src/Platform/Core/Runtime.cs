@@ -4,7 +4,7 @@ namespace TossParty.Platform;
 
 /// <summary>
 /// The game loop and the scene graph. One <see cref="Tick"/> is one frame, in this order: input poll (by
-/// the host, before the tick) → physics steps due (each: step callbacks, the physics step, contact and
+/// the host, before the tick) → UI pointer dispatch → physics steps due (each: step callbacks, the physics step, contact and
 /// trigger callbacks) → frame callbacks → frame systems → due timed calls and sequences → tweens → after-frame
 /// callbacks → destructions → pending scene load. The host renders after the tick.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class Runtime
         Random = new GameRandom(seed);
         Calls = new TimedCalls(Time);
         Sequences = new Sequences(Time);
+        Ui = new UiSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -46,6 +47,8 @@ public sealed class Runtime
     public InputState Input { get; } = new();
 
     public PhysicsWorld Physics { get; } = new();
+
+    public UiSystem Ui { get; }
 
     public GameRandom Random { get; }
 
@@ -209,6 +212,7 @@ public sealed class Runtime
         Time.FrameDeltaTime = delta;
         Time.FrameTime += delta;
 
+        Ui.Dispatch();
         RunPhysicsSteps(delta);
 
         Time.Time = Time.FrameTime;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace TossParty.Platform;
 
@@ -8,6 +9,7 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class InputState
 {
+    private readonly StringBuilder typing = new();
     private bool downNow;
     private bool downBefore;
 
@@ -28,6 +30,9 @@ public sealed class InputState
     /// <summary>True when the current pointer came from a key or button rather than the mouse or a touch.</summary>
     public bool PointerIsVirtual { get; private set; }
 
+    /// <summary>Characters typed before this frame's poll; '\b' stands for Backspace and '\n' for Enter.</summary>
+    public string TypedText { get; private set; } = "";
+
     public int ScreenWidth { get; internal set; } = 1280;
 
     public int ScreenHeight { get; internal set; } = 720;
@@ -40,5 +45,10 @@ public sealed class InputState
         PointerPosition = position;
         Axes = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
         PointerIsVirtual = pointerIsVirtual;
+        TypedText = typing.Length == 0 ? "" : typing.ToString();
+        typing.Clear();
     }
+
+    /// <summary>Queues typed characters for the next poll (hosts, and tests before a step).</summary>
+    public void Type(ReadOnlySpan<char> text) => typing.Append(text);
 }

@@ -1,0 +1,30 @@
+namespace TossParty.Platform;
+
+/// <summary>
+/// Makes the element on its object clickable: a click is a press and a release both on it while it is
+/// interactable. Its look (hover, press, disabled) tints the element and its children.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool Interactable { get; set; } = true;
+
+    public event Action? Clicked;
+
+    /// <summary>The pointer is over the button or one of its children.</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The pointer went down on the button and has not been released.</summary>
+    public bool IsHeld { get; internal set; }
+
+    /// <summary>Interactable itself and not inside a group that is locked.</summary>
+    public bool IsInteractable => Interactable && UiGroup.AllowsInteraction(GameObject);
+
+    public ButtonLook Look =>
+        !IsInteractable ? ButtonLook.Disabled
+        : IsHeld && IsHovered ? ButtonLook.Pressed
+        : IsHovered ? ButtonLook.Hovered
+        : ButtonLook.Normal;
+
+    /// <summary>Runs the click handlers as a pointer click would, without checking interactability.</summary>
+    public void Click() => Clicked?.Invoke();
+}
