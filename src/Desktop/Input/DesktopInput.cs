@@ -8,7 +8,8 @@ namespace TossParty.Desktop;
 /// <summary>
 /// Feeds the runtime's input from the window once per frame, before the tick: the left mouse button or the
 /// first touch is the pointer; WASD, the arrows and the pad's left stick or d-pad steer; Space and the pad's A
-/// button are a virtual tap at the mouse (or the screen centre when the mouse is outside). While a text input
+/// button are a virtual tap at the mouse (or the screen centre when the mouse is outside); steering holds the
+/// pointer down, so releasing the keys or the stick counts as lifting the finger. While a text input
 /// has the keyboard, keys type instead of steering or tapping.
 /// </summary>
 public static class DesktopInput
@@ -38,7 +39,10 @@ public static class DesktopInput
         }
 
         var axes = (typing ? Vector2.Zero : KeyAxes()) + (pad ? PadAxes() : Vector2.Zero);
-        runtime.Input.Poll(down || tap, pointer, axes, isVirtual);
+
+        // Steering with keys or a stick holds the pointer as a finger on the joystick would: letting go throws.
+        var steering = axes != Vector2.Zero;
+        runtime.Input.Poll(down || tap || steering, pointer, axes, isVirtual || (steering && !down));
     }
 
     private static void QueueTyping(InputState input)

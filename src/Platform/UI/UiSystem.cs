@@ -193,8 +193,9 @@ public sealed class UiSystem
         var text = Nearest<TextInput>();
         Focus(text is { IsInteractable: true } ? text : null);
 
+        // A press made by keys or a pad steers through the axes, not by dragging the stick.
         var stick = Nearest<Joystick>();
-        if (stick is { IsInteractable: true } && stick.GameObject.ActiveInHierarchy)
+        if (stick is { IsInteractable: true } && stick.GameObject.ActiveInHierarchy && !runtime.Input.PointerIsVirtual)
         {
             stick.BeginDrag(pointer);
             dragged = stick;
