@@ -1,7 +1,23 @@
 namespace TossParty.Platform;
 
-/// <summary>The outside services the game uses; hosts plug in real ones or test doubles.</summary>
+/// <summary>
+/// The outside services the game uses; hosts plug in real ones. Everything but the record defaults to a test
+/// double, so <c>new Services { Record = … }</c> is a complete set for tests. Scripts reach them through
+/// <c>Runtime.Services</c>; audio is not a service but a frame system (<see cref="AudioSystem.Of"/>).
+/// </summary>
 public sealed class Services
 {
     public required IPlayerRecord Record { get; init; }
+
+    public IVibration Vibration { get; init; } = new RecordingVibration();
+
+    public IUsageReports Reports { get; init; } = new RecordingUsageReports();
+
+    public IMailTransport Mail { get; init; } = new RecordingMailTransport();
+
+    public INetworkStatus Network { get; init; } = new SettableNetworkStatus();
+
+    public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
+
+    public AppIdentity Identity { get; init; } = new();
 }

@@ -1,0 +1,58 @@
+using System.Buffers.Binary;
+
+namespace TossParty.Platform;
+
+/// <summary>A mono 16-bit PCM sound. Clips are immutable once made, so one clip may be shared by every runtime.</summary>
+public sealed class AudioClip
+{
+    private readonly short[] samples;
+
+    /// <summary>Takes ownership of <paramref name="samples"/>; the caller must not change them afterwards.</summary>
+    public AudioClip(string name, int sampleRate, short[] samples)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        Name = name;
+        SampleRate = sampleRate;
+        this.samples = samples;
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    public ReadOnlySpan<short> Samples => samples;
+
+    public int SampleCount => samples.Length;
+
+    /// <summary>Length in seconds at pitch 1.</summary>
+    public float Duration => samples.Length / (float)SampleRate;
+
+    /// <summary>The clip as a complete RIFF/WAVE file (PCM, mono, 16-bit).</summary>
+    public byte[] ToWav()
+    {
+        const int HeaderSize = 44;
+        var dataSize = samples.Length * sizeof(short);
+        var wav = new byte[HeaderSize + dataSize];
+        var s = wav.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], HeaderSize - 8 + dataSize);
+        "WAVEfmt "u8.CopyTo(s[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SampleRate * sizeof(short));
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], sizeof(short));
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataSize);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(s[(HeaderSize + (i * 2))..], samples[i]);
+        }
+
+        return wav;
+    }
+
+    public override string ToString() => $"{Name} ({Duration:0.00} s)";
+}

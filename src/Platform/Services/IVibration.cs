@@ -1,0 +1,6 @@
+namespace TossParty.Platform;
+
+public interface IVibration
+{
+    void Vibrate(int milliseconds);
+}

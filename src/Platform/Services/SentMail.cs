@@ -1,0 +1,3 @@
+namespace TossParty.Platform;
+
+public sealed record SentMail(string To, string Subject, string Body);
