@@ -169,7 +169,7 @@ public sealed class AudioTests
 
     private static (HeadlessHost Host, SoundSource Source) Speaker(bool loop = false)
     {
-        var host = new HeadlessHost(new Services { Record = new ServicesBlankRecord() }, frameDelta: Frame);
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() }, frameDelta: Frame);
         var source = host.Runtime.Create("speaker").AddComponent<SoundSource>();
         source.Clip = HalfSecond;
         source.Loop = loop;

@@ -11,19 +11,19 @@ public class RuntimeTests
 
         public Action<Probe>? OnFrame { get; set; }
 
-        protected internal override void Created() => Log.Add("created");
+        protected override void Created() => Log.Add("created");
 
-        protected internal override void Started() => Log.Add("started");
+        protected override void Started() => Log.Add("started");
 
-        protected internal override void PhysicsStep() => Log.Add("step");
+        protected override void PhysicsStep() => Log.Add("step");
 
-        protected internal override void Frame()
+        protected override void Frame()
         {
             Log.Add("frame");
             OnFrame?.Invoke(this);
         }
 
-        protected internal override void AfterFrame() => Log.Add("after");
+        protected override void AfterFrame() => Log.Add("after");
 
         public void Mark() => Log.Add("call");
 

@@ -49,7 +49,7 @@ public sealed class CameraFollow : Script
     public Template? enemyfallgame;
     public SoundSource? playerfallsound;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         camdefoultsize = cambacksize;
         thiscam = GetComponent<Camera>()!;
@@ -140,7 +140,7 @@ public sealed class CameraFollow : Script
         reloadbutton.SetActive(true);
     }
 
-    protected internal override void PhysicsStep()
+    protected override void PhysicsStep()
     {
         if (camerazoom)
         {
@@ -155,7 +155,7 @@ public sealed class CameraFollow : Script
         }
     }
 
-    protected internal override void AfterFrame()
+    protected override void AfterFrame()
     {
         thiscam.FieldOfView = float.Lerp(thiscam.FieldOfView, camdefoultsize, Math.Clamp(camzoomtime, 0f, 1f));
         if (!camerazoom)

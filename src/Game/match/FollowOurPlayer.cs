@@ -13,7 +13,7 @@ public sealed class FollowOurPlayer : Script
     public Transform? ourplayr;
     public bool follow;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         yfloat = Transform.Position.Y + yfark;
         StartSequence(nameof(af), af());
@@ -30,7 +30,7 @@ public sealed class FollowOurPlayer : Script
         }
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         if (follow && ourplayr is not null)
         {

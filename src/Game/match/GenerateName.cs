@@ -9,7 +9,7 @@ public sealed class GenerateName : Script
     public Label name;
     private TrackGameObject tracker;
 
-    protected internal override void Started()
+    protected override void Started()
     {
         var names = TextResources.Read("OurListOfNames").Split('\n');
         TheNameTodisplay = names[Runtime.Random.Range(0, names.Length)];
@@ -17,5 +17,5 @@ public sealed class GenerateName : Script
         tracker = GetComponent<TrackGameObject>()!;
     }
 
-    protected internal override void Frame() => name.Text = tracker.TrackObject is null ? "" : TheNameTodisplay;
+    protected override void Frame() => name.Text = tracker.TrackObject is null ? "" : TheNameTodisplay;
 }

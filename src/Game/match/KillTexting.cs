@@ -13,14 +13,14 @@ public sealed class KillTexting : Script
     public Label txt;
     public int leftint;
 
-    protected internal override void Started()
+    protected override void Started()
     {
         randomscript ??= Runtime.FindComponent<randomchar>();
         txt = GetComponent<Label>()!;
         kalan();
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         txt.Text = "LEFT : " + leftint.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (kalanbool)

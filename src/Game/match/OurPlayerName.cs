@@ -7,7 +7,7 @@ public sealed class OurPlayerName : Script
 {
     public Label txt;
 
-    protected internal override void Started() => txt = GetComponent<Label>()!;
+    protected override void Started() => txt = GetComponent<Label>()!;
 
-    protected internal override void Frame() => txt.Text = Runtime.Services.Record.GetString("Name", "Player");
+    protected override void Frame() => txt.Text = Runtime.Services.Record.GetString("Name", "Player");
 }

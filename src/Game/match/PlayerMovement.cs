@@ -45,7 +45,7 @@ public sealed class PlayerMovement : Script
     public bool Walk = true;
     public int vulnerbale;
 
-    protected internal override void Started()
+    protected override void Started()
     {
         var record = Runtime.Services.Record;
         newcamfollow = Runtime.MainCamera!.GetComponent<CameraFollow>()!;
@@ -89,7 +89,7 @@ public sealed class PlayerMovement : Script
         }
     }
 
-    protected internal override void PhysicsStep()
+    protected override void PhysicsStep()
     {
         if (firstrotate)
         {
@@ -128,7 +128,7 @@ public sealed class PlayerMovement : Script
         }
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         var input = Runtime.Input;
 
@@ -204,7 +204,7 @@ public sealed class PlayerMovement : Script
         GameObject.SetActive(false);
     }
 
-    protected internal override void ContactBegan(Contact contact)
+    protected override void ContactBegan(Contact contact)
     {
         var colliderTag = contact.ColliderObject.Tag;
         var other = contact.OtherObject;
@@ -250,7 +250,7 @@ public sealed class PlayerMovement : Script
         }
     }
 
-    protected internal override void ContactEnded(Contact contact)
+    protected override void ContactEnded(Contact contact)
     {
         if (contact.ColliderObject.Tag == "araf" && !Walk)
         {

@@ -13,7 +13,7 @@ public sealed class TrackGameObject : Script
     public bool intrack;
     private UiElement element;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         element = GetComponent<UiElement>()!;
         if (GameObject.Name == "OurPlayerName")
@@ -50,16 +50,16 @@ public sealed class TrackGameObject : Script
 
     public void bekletrack() => intrack = true;
 
-    protected internal override void AfterFrame()
+    protected override void AfterFrame()
     {
         if (TrackObject is null)
         {
             return;
         }
 
-        if (Runtime.GetSystem<UiSystem>()?.WorldToCanvas(TrackObject.Transform.Position) is { } point)
+        if (Runtime.Ui.WorldToCanvas(TrackObject.Transform.Position) is { Z: > 0 } point)
         {
-            element.Position = point + Offset;
+            element.Position = new Vector2(point.X, point.Y) + Offset;
         }
 
         var contestant = TrackObject.Transform.Parent?.GameObject;

@@ -8,13 +8,13 @@ public sealed class WinnerText : Script
     public Label txt;
     private CameraFollow? director;
 
-    protected internal override void Started()
+    protected override void Started()
     {
         txt = GetComponent<Label>()!;
         director = Runtime.MainCamera?.GetComponent<CameraFollow>();
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         var won = director is not null && director.PlayersAmount == Global.KillsNumber;
         txt.Text = Runtime.Services.Record.GetString("Name") + (won ? " Won The Party !" : " Have Been Eliminated");

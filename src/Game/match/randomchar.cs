@@ -11,7 +11,7 @@ public sealed class randomchar : Script
     public List<Template> charlist = [];
     public Transform[] charposes = [];
 
-    protected internal override void Started()
+    protected override void Started()
     {
         playercharint = Runtime.Services.Record.GetInt("CurrentChar", 0);
         if (playercharint >= 0 && playercharint < charlist.Count)

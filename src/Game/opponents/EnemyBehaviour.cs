@@ -62,7 +62,7 @@ public sealed class EnemyBehaviour : Script
     public bool isAware;
     public GameObject? followThisGameObject;
 
-    protected internal override void Started()
+    protected override void Started()
     {
         newcamfollow = Runtime.MainCamera!.GetComponent<CameraFollow>()!;
         vibrateint = Runtime.Services.Record.GetInt("vibrate", 1);
@@ -138,7 +138,7 @@ public sealed class EnemyBehaviour : Script
         isAware = false;
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         if (newcamfollow.endpanel is { ActiveSelf: true })
         {
@@ -254,7 +254,7 @@ public sealed class EnemyBehaviour : Script
         GameObject.SetActive(false);
     }
 
-    protected internal override void TriggerEntered(Collider other)
+    protected override void TriggerEntered(Collider other)
     {
         var o = other.GameObject;
         if (o.CompareTag("arena"))
@@ -271,7 +271,7 @@ public sealed class EnemyBehaviour : Script
         rb ??= GetComponent<RigidBody>()!;
     }
 
-    protected internal override void TriggerExited(Collider other)
+    protected override void TriggerExited(Collider other)
     {
         if (other.GameObject.CompareTag("arena") && HaveSomethingInTheHand && inarea)
         {
@@ -280,7 +280,7 @@ public sealed class EnemyBehaviour : Script
         }
     }
 
-    protected internal override void ContactBegan(Contact contact)
+    protected override void ContactBegan(Contact contact)
     {
         var colliderTag = contact.ColliderObject.Tag;
         var body = contact.OtherObject;

@@ -8,13 +8,13 @@ public sealed class MusicTrack : Script
     public SoundSource track;
     private Animator controller;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         controller = GetComponent<Animator>()!;
         track ??= GetComponent<SoundSource>()!;
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         var on = controller.GetBool("inmusic");
         if (on && !track.IsPlaying)

@@ -16,14 +16,14 @@ public sealed class musicmanager : Script
     public int inmusic = 1;
     public Animator backgroundmusicanimator;
 
-    protected internal override void Started()
+    protected override void Started()
     {
         inmusic = Runtime.Services.Record.GetInt("whatmusic", 1);
         CallAfter(beklemusic, 3.3f);
         CallAfter(beklejoy, 1f);
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         if (stopmusic)
         {

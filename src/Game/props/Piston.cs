@@ -10,9 +10,9 @@ public sealed class Piston : Script
     public float period = 3f;
     private Vector3 rest;
 
-    protected internal override void Started() => rest = Transform.LocalPosition;
+    protected override void Started() => rest = Transform.LocalPosition;
 
-    protected internal override void PhysicsStep()
+    protected override void PhysicsStep()
     {
         // Quick thrust, slow return: reads as a hazard.
         var phase = Time.Time % period / period;

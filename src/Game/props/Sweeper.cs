@@ -8,6 +8,6 @@ public sealed class Sweeper : Script
     /// <summary>Degrees per second; negative turns the bar's far end toward its forward side.</summary>
     public float degreesPerSecond = -60f;
 
-    protected internal override void PhysicsStep() =>
+    protected override void PhysicsStep() =>
         Transform.LocalRotation = Rotations.Euler(0, degreesPerSecond * Time.DeltaTime, 0) * Transform.LocalRotation;
 }

@@ -14,7 +14,7 @@ public sealed class BurstEffect : Script
     public Vector3 localOrigin = new(0, 0, 12);
     private float age;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         Vector4[] colours = [new(1, 0.3f, 0.3f, 1), new(1, 0.85f, 0.2f, 1), new(0.3f, 0.8f, 1, 1), new(0.5f, 1, 0.4f, 1)];
         for (var i = 0; i < count; i++)
@@ -28,7 +28,7 @@ public sealed class BurstEffect : Script
         }
     }
 
-    protected internal override void Frame()
+    protected override void Frame()
     {
         age += Time.DeltaTime;
         var shrink = Math.Max(0f, 1f - (age / lifetime));

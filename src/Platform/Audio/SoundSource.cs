@@ -69,7 +69,7 @@ public sealed class SoundSource : Script
         }
     }
 
-    protected internal override void Started()
+    protected override void Started()
     {
         if (PlayOnStart)
         {

@@ -225,7 +225,7 @@ public sealed class Runtime
             var s = scripts[i];
             if (s.IsStarted && s.Runs)
             {
-                s.Frame();
+                s.RunFrame();
             }
         }
 
@@ -244,7 +244,7 @@ public sealed class Runtime
             var s = scripts[i];
             if (s.IsStarted && s.Runs)
             {
-                s.AfterFrame();
+                s.RunAfterFrame();
             }
         }
 
@@ -302,7 +302,7 @@ public sealed class Runtime
 
             s.IsCreated = true;
             pendingStart.Add(s);
-            s.Created();
+            s.RunCreated();
         }
     }
 
@@ -319,7 +319,7 @@ public sealed class Runtime
             {
                 pendingStart.RemoveAt(i--);
                 s.IsStarted = true;
-                s.Started();
+                s.RunStarted();
             }
         }
     }
@@ -350,7 +350,7 @@ public sealed class Runtime
                 var s = scripts[i];
                 if (s.IsStarted && s.Runs)
                 {
-                    s.PhysicsStep();
+                    s.RunPhysicsStep();
                 }
             }
 

@@ -18,41 +18,59 @@ public abstract class Script : Component
 
     public GameTime Time => Runtime.Time;
 
-    protected internal virtual void Created()
+    protected virtual void Created()
     {
     }
 
-    protected internal virtual void Started()
+    protected virtual void Started()
     {
     }
 
-    protected internal virtual void PhysicsStep()
+    protected virtual void PhysicsStep()
     {
     }
 
-    protected internal virtual void Frame()
+    protected virtual void Frame()
     {
     }
 
-    protected internal virtual void AfterFrame()
+    protected virtual void AfterFrame()
     {
     }
 
-    protected internal virtual void ContactBegan(Contact contact)
+    protected virtual void ContactBegan(Contact contact)
     {
     }
 
-    protected internal virtual void ContactEnded(Contact contact)
+    protected virtual void ContactEnded(Contact contact)
     {
     }
 
-    protected internal virtual void TriggerEntered(Collider other)
+    protected virtual void TriggerEntered(Collider other)
     {
     }
 
-    protected internal virtual void TriggerExited(Collider other)
+    protected virtual void TriggerExited(Collider other)
     {
     }
+
+    internal void RunCreated() => Created();
+
+    internal void RunStarted() => Started();
+
+    internal void RunPhysicsStep() => PhysicsStep();
+
+    internal void RunFrame() => Frame();
+
+    internal void RunAfterFrame() => AfterFrame();
+
+    internal void RunContactBegan(Contact contact) => ContactBegan(contact);
+
+    internal void RunContactEnded(Contact contact) => ContactEnded(contact);
+
+    internal void RunTriggerEntered(Collider other) => TriggerEntered(other);
+
+    internal void RunTriggerExited(Collider other) => TriggerExited(other);
 
     /// <summary>Calls <paramref name="operation"/> after the given game seconds; the call is known by the method's name.</summary>
     public void CallAfter(Action operation, float seconds) =>

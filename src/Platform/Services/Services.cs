@@ -9,6 +9,8 @@ public sealed class Services
 {
     public required IPlayerRecord Record { get; init; }
 
+    public IAdService Ads { get; init; } = new RecordingAdService();
+
     public IVibration Vibration { get; init; } = new RecordingVibration();
 
     public IUsageReports Reports { get; init; } = new RecordingUsageReports();
