@@ -1,0 +1,111 @@
+using System.Numerics;
+using TossParty.Platform;
+using static TossParty.Game.SceneKit;
+
+namespace TossParty.Game;
+
+/// <summary>The in-match screen: joystick, counter, reload, loading overlay, tap prompt, escape meter, size-up, name tags.</summary>
+public sealed class ArenaHud
+{
+    private readonly Button edgeLeft;
+    private readonly Button edgeRight;
+
+    public ArenaHud(Runtime runtime, int botTags)
+    {
+        var canvas = runtime.Create("Canvas");
+        canvas.Add(new Canvas());
+
+        // Name tags first, so the panels draw over them.
+        BotTags = new TrackGameObject[botTags];
+        for (var i = 0; i < botTags; i++)
+        {
+            var tag = Place(runtime, canvas, $"NameTag {i + 1}", Text("", 22), Vector2.Zero, Vector2.Zero, new Vector2(220, 32), new Vector2(0.5f));
+            tag.RaycastTarget = false;
+            BotTags[i] = tag.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, -10) });
+            tag.GameObject.Add(new GenerateName());
+            tag.GameObject.SetActive(false);
+        }
+
+        var own = Place(runtime, canvas, "OurPlayerName", Text("", 24, color: Rgb(0xFFE14D)), Vector2.Zero, new Vector2(-400, -400), new Vector2(240, 34), new Vector2(0.5f));
+        own.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, -10) });
+        own.GameObject.Add(new OurPlayerName());
+
+        var stick = Place(runtime, canvas, "Joystick", new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        stick.AnchorMin = new Vector2(0f, 0.3f);
+        stick.AnchorMax = Vector2.One;
+        stick.GameObject.Add(new Joystick { RestPoint = new Vector2(0.5f, 0.78f), Radius = 80f, KnobRadius = 38f });
+        Joystick = stick.GameObject;
+        Joystick.SetActive(false);
+
+        var count = Place(runtime, canvas, "countpanel", Text("", 40), new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(360, 60));
+        count.GameObject.Add(new KillTexting());
+        CountPanel = count.GameObject;
+        CountPanel.SetActive(false);
+
+        ReloadButton = Button(runtime, canvas, "reloadbutton", "RESTART", Rgb(0x3D7BEA, 0.9f), new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(170, 58));
+        ReloadButton.GameObject.SetActive(false);
+
+        edgeLeft = EdgeButton(runtime, canvas, "Edge hop left", ImageIcon.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(24, 0));
+        edgeRight = EdgeButton(runtime, canvas, "Edge hop right", ImageIcon.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-24, 0));
+
+        var size = Place(runtime, canvas, "SizeUp", new Image { Color = Rgb(0x4CBF5A, 0f), Roundness = 0.5f, RaycastTarget = false },
+            new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(260, 70), new Vector2(0.5f));
+        var sizeText = Place(runtime, size.GameObject, "Caption", Text("SIZE UP!", 38), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        sizeText.AnchorMax = Vector2.One;
+        SizeUp = size.GameObject;
+        SizeUp.Add(new FadeWithImage { caption = sizeText });
+
+        var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 64, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 90), new Vector2(0.5f));
+        tap.RaycastTarget = false;
+        TapPrompt = tap.GameObject;
+        TapPrompt.SetActive(false);
+
+        var meter = Place(runtime, canvas, "freedomgame", new Image { Color = Rgb(0x1E1E2A, 0.75f), Roundness = 1f, RaycastTarget = false },
+            new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(420, 44), new Vector2(0.5f));
+        MeterFill = Place(runtime, meter.GameObject, "sliderimage", new Image { FillMethod = FillMethod.Horizontal, FillAmount = 0f, Roundness = 1f, RaycastTarget = false },
+            Vector2.Zero, new Vector2(6, 6), new Vector2(-12, -12));
+        MeterFill.AnchorMax = Vector2.One;
+        Meter = meter.GameObject;
+        Meter.SetActive(false);
+
+        var loading = Place(runtime, canvas, "loadinggame", new Image { Color = Rgb(0x12121C, 0.85f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        loading.AnchorMax = Vector2.One;
+        var loadingText = Place(runtime, loading.GameObject, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        loadingText.AnchorMax = Vector2.One;
+        Loading = loading.GameObject;
+        Loading.SetActive(false);
+    }
+
+    public TrackGameObject[] BotTags { get; }
+
+    public GameObject Joystick { get; }
+
+    public GameObject CountPanel { get; }
+
+    public Button ReloadButton { get; }
+
+    public GameObject SizeUp { get; }
+
+    public GameObject TapPrompt { get; }
+
+    public GameObject Meter { get; }
+
+    public Image MeterFill { get; }
+
+    public GameObject Loading { get; }
+
+    /// <summary>The two edge hop buttons act on the character the director spawned.</summary>
+    public void BindEdgeButtons(CameraFollow director)
+    {
+        edgeLeft.Clicked += () => director.playersctipt?.sabutton();
+        edgeRight.Clicked += () => director.playersctipt?.sobutton();
+    }
+
+    private static Button EdgeButton(Runtime runtime, GameObject canvas, string name, ImageIcon icon, Vector2 anchor, Vector2 position)
+    {
+        var face = Place(runtime, canvas, name, new Image { Color = Rgb(0xFFFFFF, 0.18f), Roundness = 1f }, anchor, position, new Vector2(76, 76));
+        var arrow = Place(runtime, face.GameObject, "Arrow", new Image { Icon = icon, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44));
+        arrow.Pivot = new Vector2(0.5f);
+        return face.GameObject.Add(new Button());
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using TossParty.Platform;
+using static TossParty.Game.SceneKit;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// What every arena scene has: the island pieces, the camera rig with the match director, the HUD, music,
+/// the lobby with name tags and the player's marker. Each arena sets its own values and layout.
+/// </summary>
+public sealed class ArenaKit(Runtime runtime)
+{
+    public required float CameraBack { get; init; }
+
+    public required float CameraHeight { get; init; }
+
+    public required float CameraPitch { get; init; }
+
+    public required float FollowStart { get; init; }
+
+    public required float FollowLimit { get; init; }
+
+    public required Vector4 Sky { get; init; }
+
+    public required PlayerTuning Player { get; init; }
+
+    public required float BotWanderSpeed { get; init; }
+
+    public required float BotStartWait { get; init; }
+
+    public required float BotAwareness { get; init; }
+
+    public required Vector3 BotCarryPosition { get; init; }
+
+    public required float BotCarryMoveTime { get; init; }
+
+    public required float TapGain { get; init; }
+
+    /// <summary>The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside.</summary>
+    public void Island(float half, Vector4 top, Vector4 earth)
+    {
+        Box(runtime, "Arena", null, new Vector3(0, -0.5f, 0), new Vector3(half * 2, 1f, half * 2), top, "Arena");
+        Box(runtime, "Underside", null, new Vector3(0, -2.2f, 0), new Vector3((half * 2) - 1.5f, 2.4f, (half * 2) - 1.5f), earth);
+        Box(runtime, "Underside root", null, new Vector3(0, -4.6f, 0), new Vector3(half, 2.4f, half), earth * new Vector4(0.8f, 0.8f, 0.8f, 1));
+    }
+
+    /// <summary>The trigger volume tagged "arena" over the inner area; leaving it with a catch makes bots think of throwing.</summary>
+    public void InnerArea(float half)
+    {
+        var inner = runtime.Create("arena");
+        inner.Tag = "arena";
+        inner.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        inner.Add(new BoxCollider { Size = new Vector3(half * 2, 4f, half * 2), IsTrigger = true });
+    }
+
+    /// <summary>A ledge tagged "araf" just below the rim on all four sides.</summary>
+    public void EdgeZone(float half, Vector4 color)
+    {
+        const float depth = 1.4f;
+        var along = (half * 2) + (depth * 2);
+        var at = half + (depth / 2);
+        Box(runtime, "araf north", null, new Vector3(0, -0.55f, at), new Vector3(along, 0.5f, depth), color, "araf");
+        Box(runtime, "araf south", null, new Vector3(0, -0.55f, -at), new Vector3(along, 0.5f, depth), color, "araf");
+        Box(runtime, "araf east", null, new Vector3(at, -0.55f, 0), new Vector3(depth, 0.5f, half * 2), color, "araf");
+        Box(runtime, "araf west", null, new Vector3(-at, -0.55f, 0), new Vector3(depth, 0.5f, half * 2), color, "araf");
+    }
+
+    public void Walkable(params Vector2[][] polygons) =>
+        runtime.Create("NavMesh").Add(new NavMeshSurface { Mesh = new NavMesh(0f, polygons) });
+
+    /// <summary>Light, sky and far-off floating rocks that give the void its depth.</summary>
+    public void Scenery(float half)
+    {
+        var sun = runtime.Create("Sun");
+        sun.Transform.LocalRotation = Rotations.Euler(55, -35, 0);
+        sun.Add(new Light { Color = new Vector3(1f, 0.97f, 0.9f), Intensity = 1f, Ambient = 0.45f });
+        var rocks = runtime.Create("Rocks");
+        var random = new Random(11);
+        for (var i = 0; i < 14; i++)
+        {
+            var a = i * MathF.Tau / 14f;
+            var r = (half * 2.2f) + (random.NextSingle() * half * 2f);
+            var size = 1.5f + (random.NextSingle() * 4f);
+            var at = new Vector3(MathF.Sin(a) * r, -8f - (random.NextSingle() * 18f), MathF.Cos(a) * r);
+            var rock = Box(runtime, "Rock", rocks, at, new Vector3(size, size * 0.8f, size), Rgb(0x8A6A4B));
+            rock.Transform.LocalRotation = Rotations.Euler(0, random.NextSingle() * 90f, 0);
+            Box(runtime, "Rock grass", rock, new Vector3(0, size * 0.42f, 0), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Rgb(0x7BC96F));
+        }
+    }
+
+    /// <summary>Everything that runs the match: director and camera, HUD, music, lobby, tags and marker.</summary>
+    public void Match(Vector3 playerSpawn, Vector3[] botSpawns, int botTotal)
+    {
+        runtime.Create("Global").Add(new Global());
+        var hud = new ArenaHud(runtime, botSpawns.Length);
+
+        var meterKick = hud.Meter.Add(new ClipPlayer());
+        meterKick.AddClip("freedomkick", 0.15f);
+        var botTuning = new BotTuning(BotWanderSpeed, BotStartWait, BotAwareness, BotCarryPosition, BotCarryMoveTime, TapGain,
+            hud.Meter, hud.MeterFill.GameObject, meterKick);
+
+        var music = runtime.Create("Arena music");
+        var musicController = music.Add(new Animator());
+        music.Add(new SoundSource { Clip = ClipLibrary.Shared["arenamusic"], Volume = 0.45f, Loop = true });
+        music.Add(new MusicTrack());
+        var manager = runtime.Create("musicmanager").Add(new musicmanager
+        {
+            joyststickgame = hud.Joystick,
+            taptappanel = hud.TapPrompt,
+            musanimator = musicController,
+            backgroundmusicanimator = musicController,
+            loadinggame = hud.Loading,
+            reloadbutton = hud.ReloadButton.GameObject,
+        });
+        hud.ReloadButton.Clicked += manager.reloadgame;
+
+        var spawn = runtime.Create("posspawn");
+        spawn.Transform.LocalPosition = playerSpawn;
+        var cameramain = runtime.Create("cameramain");
+        var camera = runtime.Create("Main Camera", cameramain);
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(playerSpawn.X, CameraHeight, playerSpawn.Z - CameraBack);
+        camera.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0, 0);
+        camera.Add(new Camera { FieldOfView = 15f, Background = Sky, Far = 400f });
+        var fallSound = camera.Add(new SoundSource { Clip = ClipLibrary.Shared["whoosh"] });
+        var reloadgame = runtime.Create("reloadgame");
+        var director = new CameraFollow
+        {
+            cameramain = cameramain,
+            posspawn = spawn.Transform,
+            countpanel = hud.CountPanel,
+            reloadbutton = hud.ReloadButton.GameObject,
+            SizeUp = hud.SizeUp,
+            cameralerp = FollowStart,
+            cameralerpup = FollowLimit,
+            Xoffset = 0, Yoffset = CameraHeight, Zoffset = -CameraBack,
+            Xoffset2 = -CameraBack, Yoffset2 = CameraHeight, Zoffset2 = 0,
+            Xoffset3 = 0, Yoffset3 = CameraHeight, Zoffset3 = CameraBack,
+            Xoffset4 = CameraBack, Yoffset4 = CameraHeight, Zoffset4 = 0,
+            reloadgame = reloadgame,
+            playerfallsound = fallSound,
+            enemyfallgame = new Template("Elimination burst", rt =>
+            {
+                var burst = rt.Create("Elimination burst");
+                burst.Add(new BurstEffect());
+                return burst;
+            }),
+        };
+        for (var n = 1; n <= CharacterRoster.Count; n++)
+        {
+            typeof(CameraFollow).GetField($"char{n}")!.SetValue(director, CharacterTemplates.Player(n, Player));
+        }
+
+        camera.Add(director);
+        hud.BindEdgeButtons(director);
+
+        // Slot 0 repeats the first character so that "CurrentChar" indexes its own bot (0 when unset).
+        var bots = Enumerable.Range(1, CharacterRoster.Count).Select(n => CharacterTemplates.Bot(n, botTuning)).ToList();
+        var lobby = runtime.Create("Lobby").Add(new randomchar
+        {
+            bottotal = botTotal,
+            charlist = [bots[0], .. bots],
+            charposes = [.. botSpawns.Select((p, i) =>
+            {
+                var point = runtime.Create($"Bot spawn {i + 1}");
+                point.Transform.LocalPosition = p;
+                point.Transform.LocalRotation = Rotations.LookRotation(-p with { Y = 0 });
+                return point.Transform;
+            })],
+            tracknames = hud.BotTags,
+        });
+        hud.CountPanel.GetComponent<KillTexting>()!.randomscript = lobby;
+
+        var marker = runtime.Create("Player marker");
+        marker.Add(new FollowOurPlayer { yfark = 0.04f });
+        var ring = Shape(runtime, "Marker ring", marker, ShapeKind.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.03f, 1.5f), Rgb(0xFFE14D, 0.9f));
+        ring.Tag = "particlefollow";
+    }
+}

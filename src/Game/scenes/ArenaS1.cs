@@ -1,0 +1,62 @@
+using System.Numerics;
+using TossParty.Platform;
+using static TossParty.Game.SceneKit;
+
+namespace TossParty.Game;
+
+/// <summary>The first arena: a square island floating over the void, a sweeping bar and a piston.</summary>
+public sealed class ArenaS1 : ISceneDefinition
+{
+    public string Name => "s1";
+
+    public void Build(Runtime runtime)
+    {
+        var arena = new ArenaKit(runtime)
+        {
+            // Camera distance along the view and its height; with a 15° field of view this frames about 12 m.
+            CameraBack = 30f,
+            CameraHeight = 30f,
+            CameraPitch = 45f,
+            FollowStart = 0f,
+            FollowLimit = 0.08f,
+            Sky = Rgb(0x8FD3FF),
+            Player = new PlayerTuning(Speed: 6f, CarryPosition: new Vector3(0, 1.75f, 0.15f), CarryMoveTime: 0.25f),
+            BotWanderSpeed = 4f,
+            BotStartWait = 5.2f,
+            BotAwareness = 3.5f,
+            BotCarryPosition = new Vector3(0, 1.75f, 0.15f),
+            BotCarryMoveTime = 0.25f,
+            TapGain = 1f,
+        };
+
+        const float half = 11f;
+        arena.Island(half, Rgb(0x7BC96F), Rgb(0x8A6A4B));
+        arena.InnerArea(half - 3.5f);
+        arena.EdgeZone(half, Rgb(0xF2C230));
+        arena.Walkable(NavMesh.Rectangle(-half + 0.6f, -half + 0.6f, half - 0.6f, half - 0.6f));
+
+        // A bar sweeping one corner and a piston punching in from the west edge.
+        var sweeper = runtime.Create("Sweeper pivot");
+        sweeper.Transform.LocalPosition = new Vector3(6.5f, 0, 6.5f);
+        sweeper.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        sweeper.Add(new Sweeper { degreesPerSecond = -70f });
+        Shape(runtime, "Sweeper hub", sweeper, ShapeKind.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1f, 1.2f), Rgb(0x555566));
+        Box(runtime, "Sweeper bar", sweeper, new Vector3(-2.5f, 0.55f, 0), new Vector3(5f, 0.6f, 0.5f), Rgb(0xE2453C), "saforce");
+
+        var piston = Box(runtime, "Piston", null, new Vector3(-half + 0.5f, 0.6f, -4f), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xE27B3C), "soforce");
+        piston.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
+        piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        piston.Add(new Piston { reach = 3f, period = 3.5f });
+        Box(runtime, "Piston housing", null, new Vector3(-half - 0.6f, 0.6f, -4f), new Vector3(1.2f, 1.6f, 1.8f), Rgb(0x555566), solid: true);
+
+        arena.Scenery(half);
+        arena.Match(new Vector3(0, 0, -3), BotSpawns(7, 7f), botTotal: 7);
+    }
+
+    private static Vector3[] BotSpawns(int count, float radius) =>
+        [.. Enumerable.Range(0, count).Select(i =>
+        {
+            var a = (i + 0.5f) * MathF.Tau / count;
+            return new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
+        })];
+}

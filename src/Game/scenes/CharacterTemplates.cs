@@ -1,0 +1,81 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>Builds the player's and the bots' character templates.</summary>
+public static class CharacterTemplates
+{
+    /// <summary>Collider of a contestant, origin at the feet.</summary>
+    public static readonly Vector3 BodySize = new(0.9f, 1.7f, 0.9f);
+
+    public static Template Player(int number, PlayerTuning tuning) => new($"char{number}", runtime =>
+    {
+        var root = runtime.Create($"char{number}");
+        root.Tag = "Player";
+        root.Add(new RigidBody { Mass = 1f, FreezeRotation = true });
+        root.Add(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });
+        var click = root.Add(new SoundSource { Clip = ClipLibrary.Shared["click"], Volume = 0.6f });
+        AddRig(runtime, root, number);
+        var quirk = runtime.Create("quirksound", root);
+        quirk.Add(new Animator { AvatarName = CharacterRoster.AvatarName(number) });
+        var camTarget = runtime.Create("bottuttransform", root);
+        var nameAnchor = runtime.Create("NameAnchor", root);
+        nameAnchor.Tag = "OurPlayerNameHandler";
+        nameAnchor.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        root.Add(new PlayerMovement
+        {
+            Speed = tuning.Speed,
+            pickposx = tuning.CarryPosition.X,
+            pickposy = tuning.CarryPosition.Y,
+            pickposz = tuning.CarryPosition.Z,
+            pickmovetime = tuning.CarryMoveTime,
+            bottuttransform = camTarget.Transform,
+            vibratesound = click,
+        });
+        return root;
+    });
+
+    public static Template Bot(int number, BotTuning tuning) => new($"bot{number}", runtime =>
+    {
+        var root = runtime.Create($"bot{number}");
+        root.Tag = "Target";
+
+        // The name holder is the first child: the lobby hands it to the name tag.
+        var holder = runtime.Create("NameHandler", root);
+        holder.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        holder.Add(new GetThisName());
+        holder.Add(new Animator { AvatarName = CharacterRoster.AvatarName(number) });
+
+        root.Add(new RigidBody { Mass = 1f, FreezeRotation = true });
+        root.Add(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });
+        root.Add(new NavAgent { Speed = tuning.WanderSpeed, Acceleration = 10f, AngularSpeed = 400f });
+        var quack = root.Add(new SoundSource { Clip = ClipLibrary.Shared["quack"], Volume = 0.8f });
+        AddRig(runtime, root, number);
+        var senses = runtime.Create("Awareness", root);
+        senses.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        senses.Add(new SphereCollider { Radius = tuning.AwarenessRadius, IsTrigger = true });
+        root.Add(new EnemyBehaviour
+        {
+            wanderSpeed = tuning.WanderSpeed,
+            waittime = tuning.StartWait,
+            pickposx = tuning.CarryPosition.X,
+            pickposy = tuning.CarryPosition.Y,
+            pickposz = tuning.CarryPosition.Z,
+            pickmovetime = tuning.CarryMoveTime,
+            dolummiktarı = tuning.TapGain,
+            freedomgame = tuning.Meter,
+            sliderimage = tuning.MeterFill,
+            freedomanim = tuning.MeterKick,
+            quacksound = quack,
+        });
+        return root;
+    });
+
+    private static void AddRig(Runtime runtime, GameObject root, int number)
+    {
+        var rig = runtime.Create("Chr_v001", root);
+        rig.Add(new Animator { AvatarName = CharacterRoster.AvatarName(number) });
+        rig.Add(CharacterRoster.Look(number));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>Small builders the scene code uses for props and widgets.</summary>
+public static class SceneKit
+{
+    public static Vector4 Rgb(int hex, float alpha = 1f) =>
+        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
+
+    /// <summary>A visible box; with a tag or <paramref name="solid"/> it also gets a static collider.</summary>
+    public static GameObject Box(Runtime runtime, string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color, string? tag = null, bool solid = false)
+    {
+        var o = runtime.Create(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Add(new MeshShape { Kind = ShapeKind.Box, Size = size, Color = color });
+        if (tag is not null)
+        {
+            o.Tag = tag;
+        }
+
+        if (solid || tag is not null)
+        {
+            o.Add(new BoxCollider { Size = size });
+        }
+
+        return o;
+    }
+
+    public static GameObject Shape(Runtime runtime, string name, GameObject? parent, ShapeKind kind, Vector3 position, Vector3 size, Vector4 color)
+    {
+        var o = runtime.Create(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Add(new MeshShape { Kind = kind, Size = size, Color = color });
+        return o;
+    }
+
+    /// <summary>Adds a UI element on a new object, placed by its top-left corner inside its parent.</summary>
+    public static T Place<T>(Runtime runtime, GameObject parent, string name, T element, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+        where T : UiElement
+    {
+        runtime.Create(name, parent).Add(element);
+        element.Anchor = anchor;
+        element.Pivot = pivot ?? anchor;
+        element.Position = position;
+        element.Size = size;
+        return element;
+    }
+
+    public static Label Text(string text, float size, TextAnchor alignment = TextAnchor.MiddleCenter, Vector4? color = null) =>
+        new() { Text = text, FontSize = size, Alignment = alignment, Color = color ?? Vector4.One };
+
+    /// <summary>A rounded button with a caption; returns the button to bind.</summary>
+    public static Button Button(Runtime runtime, GameObject parent, string name, string caption, Vector4 color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var face = Place(runtime, parent, name, new Image { Color = color, Roundness = 0.45f }, anchor, position, size);
+        var label = Place(runtime, face.GameObject, "Caption", Text(caption, 28), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        label.AnchorMax = Vector2.One;
+        label.RaycastTarget = false;
+        return face.GameObject.Add(new Button());
+    }
+}
