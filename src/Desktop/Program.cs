@@ -1,2 +1,3 @@
-// Placeholder until the desktop host lands.
-return 0;
+using TossParty.Desktop;
+
+return Cli.Run(args);
