@@ -34,8 +34,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public static DesktopHost? Open(string? screenshotFolder, bool multisample)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayCheck.CanOpenWindow())
         {
             return null;
         }
@@ -129,10 +128,17 @@ public sealed class DesktopHost : IDisposable
     private static void SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
+        try
         {
-            Directory.CreateDirectory(folder);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not write the screenshot to {path}: {e.Message}", e);
         }
 
         var image = Raylib.LoadImageFromScreen();

@@ -57,7 +57,7 @@ public sealed class SceneRenderer : IDisposable
         var lightDirection = light is null ? DefaultLightDirection : light.Transform.Forward;
         var lightColor = light is null ? Vector3.One : light.Color * light.Intensity;
         var ambient = light?.Ambient ?? 0.4f;
-        lit.SetFrame(Space.ToRaylib(eye), Space.ToRaylib(lightDirection), lightColor, ambient * 1.1f,
+        lit.SetFrame(Space.ToRaylib(eye), Space.ToRaylib(lightDirection), lightColor, ambient,
             Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
 
         shadows.Clear();
