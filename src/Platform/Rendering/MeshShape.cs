@@ -17,4 +17,7 @@ public sealed class MeshShape : Component
     public Vector4 Color { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>Draws a soft blob shadow on the surface below (for moving props; characters always get one).</summary>
+    public bool CastsShadow { get; set; }
 }

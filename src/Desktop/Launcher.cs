@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Desktop;
+
+/// <summary>Starts the game in the mode the command line chose; returns the process exit code.</summary>
+internal static class Launcher
+{
+    public const int BadUsage = 2;
+    public const int Failure = 1;
+
+    private const int HeadlessSeed = 1;
+
+    public static int Run(LaunchOptions options)
+    {
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"TossParty: {e.Message}");
+            return Failure;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        var seed = options.Seed ?? HeadlessSeed;
+        var host = new HeadlessHost(DesktopServices.ForHeadless(), seed);
+        if (!RegisterScenes(host.Runtime, options.Scene))
+        {
+            return BadUsage;
+        }
+
+        var watch = Stopwatch.StartNew();
+        host.Runtime.LoadSceneNow(options.Scene);
+        host.StepSeconds(options.Seconds);
+        var wall = watch.Elapsed.TotalSeconds;
+        var time = host.Runtime.Time;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}"));
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        var capture = options.ScreenshotPath is not null;
+        IClock clock = capture ? new VirtualClock() : new WallClock();
+        var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
+        var runtime = new Runtime(clock, DesktopServices.ForWindow(), seed);
+        if (!RegisterScenes(runtime, options.Scene))
+        {
+            return BadUsage;
+        }
+
+        using var host = DesktopHost.Open(DesktopServices.ScreenshotFolder(options.DataDir), multisample: !capture);
+        if (host is null)
+        {
+            Console.Error.WriteLine("TossParty: no display to open a window on; run it with --headless (e.g. --headless --seconds 10).");
+            return Failure;
+        }
+
+        // Back-ends plug in here: host.Hooks.BeforeTick (input poll), DrawOverlay (UI), CameraShake (vibration).
+        runtime.LoadSceneNow(options.Scene);
+        if (capture)
+        {
+            var fps = host.Capture(runtime, (VirtualClock)clock, options.Frames, options.ScreenshotPath!);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"screenshot: {options.ScreenshotPath} scene={options.Scene} frames={options.Frames} fps={fps:0} first-frame={host.FirstFrameMilliseconds:0}ms"));
+        }
+        else
+        {
+            host.Run(runtime);
+        }
+
+        return 0;
+    }
+
+    private static bool RegisterScenes(Runtime runtime, string scene)
+    {
+        SceneCatalog.RegisterAll(runtime);
+        if (runtime.Scenes.Exists(scene))
+        {
+            return true;
+        }
+
+        var names = runtime.Scenes.Names.Order(StringComparer.Ordinal);
+        Console.Error.WriteLine($"TossParty: unknown scene '{scene}'. Scenes: {string.Join(", ", names)}");
+        return false;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Raylib_cs;
+using TossParty.Platform;
+
+namespace TossParty.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene graph as the main camera sees it: a gradient sky, every visible <see cref="MeshShape"/>,
+/// a posed figure for every <see cref="CharacterLook"/>, and blob shadows. It only reads the scene graph.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int PruneInterval = 300;
+    private const float FigureShadowRadius = 0.32f;
+
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+    private static readonly Vector3 GroundBounce = new(0.5f, 0.42f, 0.34f);
+
+    private readonly MeshLibrary meshes = new();
+    private readonly LitMaterial lit = new();
+    private readonly InstanceBatch batch = new();
+    private readonly BlobShadows shadows = new();
+    private readonly FigureRenderer figures;
+    private readonly Dictionary<GameObject, PoseBlender> blenders = [];
+    private long frame;
+
+    public SceneRenderer()
+    {
+        figures = new FigureRenderer(batch, meshes);
+    }
+
+    /// <summary>Draws one frame between BeginDrawing and EndDrawing; <paramref name="cameraShake"/> moves the eye.</summary>
+    public void Render(Runtime runtime, Vector3 cameraShake, int width, int height)
+    {
+        var camera = runtime.MainCamera;
+        var background = camera?.Background ?? new Vector4(0.1f, 0.1f, 0.12f, 1f);
+        var sky = new Vector3(background.X, background.Y, background.Z);
+        var horizon = Vector3.Lerp(sky, Vector3.One, 0.45f);
+        Raylib.ClearBackground(Colors.ToColor(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.ToColor(sky * 0.82f), Colors.ToColor(horizon));
+        if (camera is null)
+        {
+            return;
+        }
+
+        var eye = camera.Transform.Position + cameraShake;
+        var view = new Camera3D(
+            Space.ToRaylib(eye),
+            Space.ToRaylib(eye + camera.Transform.Forward),
+            Space.ToRaylib(camera.Transform.Up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+
+        var light = runtime.FindComponent<Light>();
+        var lightDirection = light is null ? DefaultLightDirection : light.Transform.Forward;
+        var lightColor = light is null ? Vector3.One : light.Color * light.Intensity;
+        var ambient = light?.Ambient ?? 0.4f;
+        lit.SetFrame(Space.ToRaylib(eye), Space.ToRaylib(lightDirection), lightColor, ambient,
+            Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
+
+        shadows.Clear();
+        var now = runtime.Time.FrameTime;
+        var objects = runtime.Objects;
+        var anyTranslucent = false;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshShape { Visible: true } shape:
+                        anyTranslucent |= shape.Color.W < 1f;
+                        DrawShape(o, shape, translucentPass: false);
+                        break;
+                    case CharacterLook { Visible: true } look:
+                        DrawFigure(o, look, now);
+                        break;
+                }
+            }
+        }
+
+        batch.Flush(lit.Material, meshes);
+        shadows.Draw(meshes);
+        if (anyTranslucent)
+        {
+            DrawTranslucent(objects);
+        }
+
+        Raylib.EndMode3D();
+
+        if (++frame % PruneInterval == 0)
+        {
+            PruneBlenders();
+        }
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        shadows.Dispose();
+        meshes.Dispose();
+    }
+
+    private static Matrix4x4 UnitToWorld(MeshShape shape, in Matrix4x4 world)
+    {
+        var size = shape.Kind == ShapeKind.Sphere ? new Vector3(shape.Size.X) : shape.Size;
+        return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.Offset) * world;
+    }
+
+    private void DrawTranslucent(IReadOnlyList<GameObject> objects)
+    {
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshShape { Visible: true } shape && shape.Color.W < 1f)
+                {
+                    DrawShape(o, shape, translucentPass: true);
+                }
+            }
+        }
+
+        batch.Flush(lit.Material, meshes);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawShape(GameObject o, MeshShape shape, bool translucentPass)
+    {
+        var world = o.Transform.LocalToWorld;
+        var unit = UnitToWorld(shape, world);
+        var translucent = shape.Color.W < 1f;
+        if (!translucentPass)
+        {
+            if (shape.CastsShadow)
+            {
+                var scale = o.Transform.LossyScale;
+                shadows.AddCaster(Vector3.Transform(shape.Offset, world), MathF.Max(shape.Size.X * scale.X, shape.Size.Z * scale.Z) * 0.5f);
+            }
+            else if (!translucent && shape.Kind is ShapeKind.Box or ShapeKind.Cylinder)
+            {
+                shadows.AddReceiver(unit, shape.Kind == ShapeKind.Cylinder);
+            }
+
+            if (translucent)
+            {
+                return;
+            }
+        }
+
+        var color = shape.Color;
+        switch (shape.Kind)
+        {
+            case ShapeKind.Box:
+                batch.Add(MeshLibrary.Cube, unit, color);
+                break;
+            case ShapeKind.Sphere:
+                batch.Add(MeshLibrary.Sphere, unit, color);
+                break;
+            case ShapeKind.Cylinder:
+                batch.Add(MeshLibrary.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * unit, color);
+                break;
+            case ShapeKind.Capsule:
+                var capsule = meshes.Capsule(shape.Size.Y / MathF.Max(1e-3f, shape.Size.X), out var h);
+                var size = new Vector3(shape.Size.X, shape.Size.Y / h, shape.Size.Z);
+                batch.Add(capsule, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.Offset) * world, color);
+                break;
+        }
+    }
+
+    private void DrawFigure(GameObject o, CharacterLook look, float now)
+    {
+        if (!blenders.TryGetValue(o, out var blender))
+        {
+            blender = new PoseBlender();
+            blenders[o] = blender;
+        }
+
+        var animator = o.GetComponent<Animator>();
+        var pose = animator is { Enabled: false }
+            ? blender.Last
+            : blender.Update(animator is null ? PoseKind.Stand : PoseLibrary.KindFor(animator), now);
+        var world = o.Transform.LocalToWorld;
+        figures.Draw(world, look, pose);
+        var scale = o.Transform.LossyScale.X * look.Scale;
+        shadows.AddCaster(o.Transform.Position + new Vector3(0f, 0.3f * scale, 0f), FigureShadowRadius * scale);
+    }
+
+    private void PruneBlenders()
+    {
+        foreach (var o in blenders.Keys)
+        {
+            if (o.IsDestroyed)
+            {
+                blenders.Remove(o);
+            }
+        }
+    }
+}
