@@ -9,7 +9,7 @@ namespace TossParty.Desktop;
 /// <summary>The command line: options, their checks, and the hand-over to <see cref="Launcher"/>.</summary>
 internal static class Cli
 {
-    public const string DefaultScene = "demo-characters";
+    public const string DefaultScene = "s1";
 
     public static int Run(string[] args)
     {

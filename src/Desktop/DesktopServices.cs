@@ -5,19 +5,24 @@ namespace TossParty.Desktop;
 /// <summary>The one place the executable builds its services and picks its folders.</summary>
 internal static class DesktopServices
 {
-    public const string DataDirVariable = "TOSSPARTY_DATA_DIR";
-
-    /// <summary>Services of a windowed run.</summary>
-    // Stand-in until the SQLite record and its data-folder rules arrive: nothing is kept between runs yet.
-    public static Services ForWindow() => new() { Record = new InterimPlayerRecord() };
-
-    /// <summary>Services of a headless run: a record that lives only in memory.</summary>
-    public static Services ForHeadless() => new() { Record = new InterimPlayerRecord() };
-
-    /// <summary>Where F12 screenshots go: the data folder when one is named, else the working directory (null).</summary>
-    public static string? ScreenshotFolder(string? dataDir)
+    /// <summary>Services of a windowed run, kept in the data folder.</summary>
+    public static Services ForWindow(string dataFolder, IVibration vibration) => new()
     {
-        var folder = dataDir ?? Environment.GetEnvironmentVariable(DataDirVariable);
-        return string.IsNullOrEmpty(folder) ? null : Path.GetFullPath(folder);
-    }
+        Record = new SqlitePlayerRecord(dataFolder),
+        Vibration = vibration,
+        Reports = new JsonLinesUsageReports(dataFolder),
+        Mail = new SmtpMailTransport(dataFolder),
+        Network = new SystemNetworkStatus(),
+        Links = new SystemLinkOpener(),
+        Identity = AppIdentity.Detect(),
+    };
+
+    /// <summary>Services of a headless run: the record lives in the named data folder, else only in memory.</summary>
+    public static Services ForHeadless(string? dataDir) => new()
+    {
+        Record = dataDir is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(Path.GetFullPath(dataDir)),
+    };
+
+    /// <summary>Where the record, reports, outbox and F12 screenshots live.</summary>
+    public static string DataFolderFor(string? dataDir) => Path.GetFullPath(DataFolder.Resolve(dataDir));
 }

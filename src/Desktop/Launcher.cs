@@ -29,7 +29,7 @@ internal static class Launcher
     private static int RunHeadless(LaunchOptions options)
     {
         var seed = options.Seed ?? HeadlessSeed;
-        var host = new HeadlessHost(DesktopServices.ForHeadless(), seed);
+        var host = new HeadlessHost(DesktopServices.ForHeadless(options.DataDir), seed);
         if (!RegisterScenes(host.Runtime, options.Scene))
         {
             return BadUsage;
@@ -50,20 +50,28 @@ internal static class Launcher
         var capture = options.ScreenshotPath is not null;
         IClock clock = capture ? new VirtualClock() : new WallClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
-        var runtime = new Runtime(clock, DesktopServices.ForWindow(), seed);
-        if (!RegisterScenes(runtime, options.Scene))
-        {
-            return BadUsage;
-        }
-
-        using var host = DesktopHost.Open(DesktopServices.ScreenshotFolder(options.DataDir), multisample: !capture);
+        var dataFolder = DesktopServices.DataFolderFor(options.DataDir);
+        using var host = DesktopHost.Open(dataFolder, multisample: !capture);
         if (host is null)
         {
             Console.Error.WriteLine("TossParty: no display to open a window on; run it with --headless (e.g. --headless --seconds 10).");
             return Failure;
         }
 
-        // Back-ends plug in here: host.Hooks.BeforeTick (input poll), DrawOverlay (UI), CameraShake (vibration).
+        var vibration = new DesktopVibration(clock);
+        var services = DesktopServices.ForWindow(dataFolder, vibration);
+        using var record = (IDisposable)services.Record;
+        var runtime = new Runtime(clock, services, seed);
+        if (!RegisterScenes(runtime, options.Scene))
+        {
+            return BadUsage;
+        }
+
+        using var audio = new RaylibAudioBackend();
+        runtime.AddSystem(new AudioSystem(audio));
+        host.Hooks.BeforeTick = DesktopInput.Poll;
+        host.Hooks.DrawOverlay = UiRenderer.Draw;
+        host.Hooks.CameraShake = () => vibration.ShakeOffset((float)clock.Now);
         runtime.LoadSceneNow(options.Scene);
         if (capture)
         {

@@ -27,7 +27,7 @@ public sealed class NavigationTests
 
     private static HeadlessHost NewHost(NavMesh mesh)
     {
-        var host = new HeadlessHost(new Services { Record = new NoRecord() });
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() });
         host.Runtime.Create("NavMesh").Add(new NavMeshSurface { Mesh = mesh });
         return host;
     }
@@ -205,7 +205,7 @@ public sealed class NavigationTests
     {
         var first = GapMesh();
         var second = new NavMesh(5, NavMesh.Rectangle(-20, -20, 20, 20));
-        var host = new HeadlessHost(new Services { Record = new NoRecord() });
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() });
         var runtime = host.Runtime;
         runtime.Scenes.Register("first", r => r.Create("NavMesh").Add(new NavMeshSurface { Mesh = first }));
         runtime.Scenes.Register("second", r => r.Create("NavMesh").Add(new NavMeshSurface { Mesh = second }));
@@ -278,7 +278,7 @@ public sealed class NavigationTests
     [Fact]
     public void TheDemoWalkerCrossesBetweenThePlatforms()
     {
-        var host = new HeadlessHost(new Services { Record = new NoRecord() });
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() });
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.LoadSceneNow("demo-nav");
         Assert.NotNull(host.Runtime.MainCamera);
@@ -294,30 +294,5 @@ public sealed class NavigationTests
             east |= walker.Position.X > 2;
             return west && east;
         }, 60));
-    }
-
-    private sealed class NoRecord : IPlayerRecord
-    {
-        public int GetInt(string key, int defaultValue = 0) => defaultValue;
-
-        public float GetFloat(string key, float defaultValue = 0f) => defaultValue;
-
-        public string GetString(string key, string defaultValue = "") => defaultValue;
-
-        public void SetInt(string key, int value)
-        {
-        }
-
-        public void SetFloat(string key, float value)
-        {
-        }
-
-        public void SetString(string key, string value)
-        {
-        }
-
-        public void DeleteAll()
-        {
-        }
     }
 }

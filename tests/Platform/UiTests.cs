@@ -5,7 +5,7 @@ namespace TossParty.Tests.Platform;
 
 public sealed class UiTests
 {
-    private readonly HeadlessHost host = new(new Services { Record = new NoRecord() });
+    private readonly HeadlessHost host = new(new Services { Record = new MemoryPlayerRecord() });
     private readonly GameObject canvas;
     private readonly List<string> log = [];
 
@@ -328,30 +328,5 @@ public sealed class UiTests
     {
         AssertNear(expected.Min, actual.Min);
         AssertNear(expected.Size, actual.Size);
-    }
-
-    private sealed class NoRecord : IPlayerRecord
-    {
-        public int GetInt(string key, int defaultValue = 0) => defaultValue;
-
-        public float GetFloat(string key, float defaultValue = 0f) => defaultValue;
-
-        public string GetString(string key, string defaultValue = "") => defaultValue;
-
-        public void SetInt(string key, int value)
-        {
-        }
-
-        public void SetFloat(string key, float value)
-        {
-        }
-
-        public void SetString(string key, string value)
-        {
-        }
-
-        public void DeleteAll()
-        {
-        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class DemoCharactersTests
     [Fact]
     public void The_demo_shows_every_pose_on_characters_built_the_way_the_game_builds_them()
     {
-        var host = new HeadlessHost(new Services { Record = new StubPlayerRecord() });
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() });
         SceneCatalog.RegisterAll(host.Runtime);
         host.Runtime.LoadSceneNow(DemoCharacters.SceneName);
         host.StepSeconds(1f);
