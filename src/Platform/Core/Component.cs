@@ -11,6 +11,11 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>Called once the component has been added to its object.</summary>
+    internal virtual void Attached()
+    {
+    }
+
     /// <summary>Called when the owning object is destroyed or its scene unloads.</summary>
     internal virtual void Detached()
     {

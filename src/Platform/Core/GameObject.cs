@@ -62,6 +62,7 @@ public sealed class GameObject
 
         component.GameObject = this;
         components.Add(component);
+        component.Attached();
         Runtime.ComponentAdded(component);
         return component;
     }
