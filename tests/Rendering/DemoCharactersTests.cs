@@ -1,6 +1,5 @@
 using TossParty.Game;
 using TossParty.Platform;
-using TossParty.Tests.Support;
 
 namespace TossParty.Tests.Rendering;
 

@@ -1,9 +1,67 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace TossParty.Platform;
 
-/// <summary>A collision shape on an object; a trigger only reports overlaps.</summary>
+/// <summary>
+/// A collision shape on an object; a trigger only reports overlaps. It belongs to the nearest
+/// <see cref="RigidBody"/> on its object or above it; with none, it is static geometry that pushes
+/// what it meets when a script moves its object. The shape scales with the object.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 center;
+
     public bool IsTrigger { get; set; }
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Offset of the shape's centre from the object's origin, in local units.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set => SetShapeValue(ref center, value);
+    }
+
+    /// <summary>Order of registration; sorts pairs so that callbacks come in a repeatable order.</summary>
+    internal int Id { get; set; }
+
+    internal bool Registered { get; set; }
+
+    /// <summary>The shape in the world, or null while the collider is out of it.</summary>
+    internal ColliderShape? Shape { get; set; }
+
+    /// <summary>The body of a collider with no rigid body above it.</summary>
+    internal PhysicsBody? StaticBody { get; set; }
+
+    /// <summary>Set when a size changed; the next step builds a new shape.</summary>
+    internal bool ShapeDirty { get; set; }
+
+    /// <summary>Offset, rotation and scale the current shape was built with, in its body's frame.</summary>
+    internal (Vector3 Offset, Quaternion Rotation, Vector3 Scale) ShapePose { get; set; }
+
+    /// <summary>Contacts and trigger overlaps in which this collider is the lower-numbered side.</summary>
+    internal PairSet Contacts { get; } = new();
+
+    internal PairSet Overlaps { get; } = new();
+
+    /// <summary>The primitive at the given world scale, centred on its own origin.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    private protected void SetShapeValue<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            ShapeDirty = true;
+        }
+    }
+
+    /// <summary>Shape extents never reach zero, which the physics library rejects.</summary>
+    private protected static float Extent(float value) => MathF.Max(MathF.Abs(value), 1e-3f);
+
+    internal override void Attached() => Runtime.Physics.Register(this);
+
+    internal override void Detached() => Runtime.Physics.Unregister(this);
 }

@@ -1,14 +1,761 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace TossParty.Platform;
 
-/// <summary>The rigid-body world, stepped at the fixed step.</summary>
+/// <summary>
+/// The rigid-body world over Jitter2, stepped at the fixed step. Before each step it takes in the
+/// game's changes (new, removed, enabled and disabled colliders and bodies, teleports, kinematic
+/// targets, forces); after it, dynamic bodies write their poses back and the contacts and trigger
+/// overlaps that began or ended are queued for <see cref="DispatchEvents"/>.
+/// </summary>
+/// <remarks>
+/// Contact callbacks go to the scripts of each side's body object (the object carrying the
+/// <see cref="RigidBody"/>, or a static collider's own object); the contact names the other side's
+/// collider and body object, and its normal pushes the receiver away from the other side. Trigger
+/// callbacks go to each side's collider object and, when different, its body object. A pair needs a
+/// rigid body on at least one side. Colliders that leave the world (disabled, deactivated, destroyed)
+/// end their pairs without callbacks.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    private const int Substeps = 2;
+
+    // A followed pose further than this in one step is a jump, not a sweep that would fling what it meets.
+    private const float MaxFollowDistance = 1f;
+    private const float MaxFollowAngle = 0.8f;
+
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<PhysicsEvent> events = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<ColliderPair> ended = [];
+    private readonly List<ColliderPair> began = [];
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private World? world;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool deterministic = true;
+    private bool rayHitsTriggers;
+    private bool anyUnregistered;
+    private int nextColliderId;
+
+    public PhysicsWorld() => rayFilter = AcceptsRay;
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            world?.Gravity = value.ToJitter();
+        }
+    }
+
+    /// <summary>Solves in a repeatable order, so the same inputs give bit-identical results; on by default.</summary>
+    public bool Deterministic
+    {
+        get => deterministic;
+        set
+        {
+            deterministic = value;
+            world?.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>Steps on Jitter2's worker threads; worth it for large worlds only.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/>, as the world stood after
+    /// the last physics step. Triggers are skipped unless asked for.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        if (world is null || maxDistance <= 0f || direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        rayHitsTriggers = hitTriggers;
+        if (!world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda)
+            || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Collider, origin + (dir * lambda), normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    internal void Register(RigidBody body)
+    {
+        EnsureWorld();
+        body.Registered = true;
+        bodies.Add(body);
+    }
+
+    internal void Register(Collider collider)
+    {
+        EnsureWorld();
+        collider.Registered = true;
+        collider.Id = nextColliderId++;
+        colliders.Add(collider);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        RemoveBody(body);
+        body.Registered = false;
+        anyUnregistered = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        DetachShape(collider);
+        RemoveStaticBody(collider);
+        collider.Registered = false;
+        anyUnregistered = true;
+    }
+
     internal void Step(float dt)
     {
+        events.Clear();
+        if (world is null)
+        {
+            return;
+        }
+
+        if (anyUnregistered)
+        {
+            anyUnregistered = false;
+            bodies.RemoveAll(static b => !b.Registered);
+            colliders.RemoveAll(static c => !c.Registered);
+        }
+
+        SyncBodies(dt);
+        SyncColliders(dt);
+        UpdateMasses();
+        world.Step(dt, MultiThreaded);
+        WriteBack();
+        CollectContacts();
+        CollectOverlaps();
+        QueueEvents();
     }
 
     /// <summary>Sends the contact and trigger callbacks gathered by the last step.</summary>
     internal void DispatchEvents()
     {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var components = e.Receiver.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is not Script { IsStarted: true, Runs: true } script)
+                {
+                    continue;
+                }
+
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.ContactBegan:
+                        script.RunContactBegan(e.Contact);
+                        break;
+                    case PhysicsEventKind.ContactEnded:
+                        script.RunContactEnded(e.Contact);
+                        break;
+                    case PhysicsEventKind.TriggerEntered:
+                        script.RunTriggerEntered(e.Other);
+                        break;
+                    case PhysicsEventKind.TriggerExited:
+                        script.RunTriggerExited(e.Other);
+                        break;
+                }
+            }
+        }
+
+        events.Clear();
     }
+
+    private static bool IsAwakeDynamic(Jitter2.Dynamics.RigidBody native) => native.IsActive && native.MotionType == MotionType.Dynamic;
+
+    private static void WakeIfMoving(Jitter2.Dynamics.RigidBody native)
+    {
+        if (!native.IsActive && (native.Velocity.LengthSquared() > 0f || native.AngularVelocity.LengthSquared() > 0f))
+        {
+            native.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Drives a body toward a target pose by velocity, so that it pushes what it meets on the way.</summary>
+    private static void Follow(PhysicsBody body, Vector3 position, Quaternion rotation, float dt)
+    {
+        var native = body.Native;
+        var delta = position - native.Position.ToNumerics();
+        if (delta.Length() > MaxFollowDistance)
+        {
+            native.Position = position.ToJitter();
+            native.Velocity = default;
+        }
+        else
+        {
+            native.Velocity = (delta / dt).ToJitter();
+        }
+
+        var turn = rotation * Quaternion.Conjugate(native.Orientation.ToNumerics());
+        if (turn.W < 0f)
+        {
+            turn = -turn;
+        }
+
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sin = axis.Length();
+        var angle = 2f * MathF.Atan2(sin, turn.W);
+        if (angle > MaxFollowAngle)
+        {
+            native.Orientation = rotation.ToJitter();
+            native.AngularVelocity = default;
+        }
+        else
+        {
+            native.AngularVelocity = (sin > 0f ? axis * (angle / (sin * dt)) : Vector3.Zero).ToJitter();
+        }
+
+        WakeIfMoving(native);
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+    }
+
+    private static void Teleport(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        var native = body.Native;
+        if (position != body.SyncedPosition)
+        {
+            native.Position = position.ToJitter();
+        }
+
+        if (rotation != body.SyncedRotation)
+        {
+            native.Orientation = rotation.ToJitter();
+        }
+
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+        body.WrittenPosition = native.Position;
+        body.WrittenOrientation = native.Orientation;
+    }
+
+    /// <summary>The collider's offset and rotation in the frame of its owner's body, from local transforms only.</summary>
+    private static (Vector3 Offset, Quaternion Rotation) OffsetInOwner(Collider collider, RigidBody owner)
+    {
+        var offset = collider.Center;
+        var rotation = Quaternion.Identity;
+        for (var t = collider.Transform; t != owner.Transform; t = t.Parent!)
+        {
+            offset = Vector3.Transform(offset * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+            rotation = t.LocalRotation * rotation;
+        }
+
+        return (offset * owner.Transform.LossyScale, rotation);
+    }
+
+    private static RigidBody? FindOwner(Collider collider)
+    {
+        // Nothing above can take a collider from a rigid body on its own object.
+        if (collider.Shape?.Body.Component is { Body: not null } current && current.GameObject == collider.GameObject)
+        {
+            return current;
+        }
+
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RigidBody>() is { Body: not null } owner)
+            {
+                return owner;
+            }
+        }
+
+        return null;
+    }
+
+    private static void DetachShape(Collider collider)
+    {
+        if (collider.Shape is not { } shape)
+        {
+            return;
+        }
+
+        shape.Body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        shape.Body.Shapes.Remove(shape);
+        shape.Body.MassDirty = true;
+        collider.Shape = null;
+    }
+
+    private static void UpdateMass(PhysicsBody body, RigidBody component)
+    {
+        body.MassDirty = false;
+        var native = body.Native;
+        if (component.FreezeRotation)
+        {
+            native.SetMassInertia(JSymmetricMatrix.Zero, 1f / component.Mass, true);
+            return;
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        var total = 0f;
+        foreach (var shape in body.Shapes)
+        {
+            if (!shape.IsTrigger)
+            {
+                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
+                inertia += shapeInertia;
+                total += shapeMass;
+            }
+        }
+
+        if (total <= 0f)
+        {
+            // No solid shape: turn like a ball of unit diameter.
+            inertia = JSymmetricMatrix.Identity * 0.1f;
+            total = 1f;
+        }
+
+        native.SetMassInertia(inertia * (component.Mass / total), component.Mass, false);
+    }
+
+    private static ColliderShape? ShapeOf(Jitter2.Dynamics.RigidBody native, ulong key1, ulong key2) =>
+        native.Tag is PhysicsBody body ? body.FindShape(key1) ?? body.FindShape(key2) : null;
+
+    private void EnsureWorld()
+    {
+        if (world is not null)
+        {
+            return;
+        }
+
+        world = new World
+        {
+            SubstepCount = Substeps,
+            Gravity = gravity.ToJitter(),
+            SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            BroadPhaseFilter = new TriggerPairFilter(),
+        };
+    }
+
+    private void SyncBodies(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.GameObject.ActiveInHierarchy)
+            {
+                RemoveBody(rb);
+                continue;
+            }
+
+            var position = rb.Transform.Position;
+            var rotation = rb.Transform.Rotation;
+            if (rb.Body is null)
+            {
+                var native = world!.CreateRigidBody();
+                native.Position = position.ToJitter();
+                native.Orientation = rotation.ToJitter();
+                var created = new PhysicsBody(native, rb.GameObject, rb)
+                {
+                    SyncedPosition = position,
+                    SyncedRotation = rotation,
+                    WrittenPosition = native.Position,
+                    WrittenOrientation = native.Orientation,
+                };
+                rb.ApplyTo(created);
+            }
+
+            var body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                Follow(body, position, rotation, dt);
+            }
+            else
+            {
+                if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+                {
+                    Teleport(body, position, rotation);
+                }
+
+                if (rb.PendingForce != Vector3.Zero)
+                {
+                    body.Native.Velocity += (rb.PendingForce * (dt / rb.Mass)).ToJitter();
+                    body.Native.SetActivationState(true);
+                }
+            }
+
+            rb.PendingForce = Vector3.Zero;
+        }
+    }
+
+    private void SyncColliders(float dt)
+    {
+        foreach (var collider in colliders)
+        {
+            if (!collider.Enabled || !collider.GameObject.ActiveInHierarchy)
+            {
+                DetachShape(collider);
+                RemoveStaticBody(collider);
+                continue;
+            }
+
+            var scale = collider.Transform.LossyScale;
+            PhysicsBody body;
+            (Vector3 Offset, Quaternion Rotation) place;
+            if (FindOwner(collider) is { } owner)
+            {
+                RemoveStaticBody(collider);
+                body = owner.Body!;
+                place = OffsetInOwner(collider, owner);
+            }
+            else
+            {
+                body = SyncStaticBody(collider, dt);
+                place = (collider.Center * scale, Quaternion.Identity);
+            }
+
+            scale = Vector3.Abs(scale);
+            var pose = (place.Offset, place.Rotation, scale);
+            if (collider.Shape is not { } shape || shape.Body != body || shape.IsTrigger != collider.IsTrigger
+                || collider.ShapeDirty || collider.ShapePose != pose)
+            {
+                BuildShape(collider, body, pose);
+            }
+        }
+    }
+
+    /// <summary>Creates the static body of a collider with no rigid body, or moves it where a script put the object.</summary>
+    private PhysicsBody SyncStaticBody(Collider collider, float dt)
+    {
+        var position = collider.Transform.Position;
+        var rotation = collider.Transform.Rotation;
+        if (collider.StaticBody is not { } body)
+        {
+            var native = world!.CreateRigidBody();
+            native.MotionType = MotionType.Static;
+            native.Position = position.ToJitter();
+            native.Orientation = rotation.ToJitter();
+            body = new PhysicsBody(native, collider.GameObject, null) { SyncedPosition = position, SyncedRotation = rotation };
+            collider.StaticBody = body;
+            return body;
+        }
+
+        if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+        {
+            // Moved static geometry becomes kinematic so that it pushes instead of passing through.
+            if (body.Native.MotionType == MotionType.Static)
+            {
+                body.Native.MotionType = MotionType.Kinematic;
+            }
+
+            Follow(body, position, rotation, dt);
+        }
+        else if (body.Native.MotionType == MotionType.Kinematic)
+        {
+            body.Native.Velocity = default;
+            body.Native.AngularVelocity = default;
+        }
+
+        return body;
+    }
+
+    private void BuildShape(Collider collider, PhysicsBody body, (Vector3 Offset, Quaternion Rotation, Vector3 Scale) pose)
+    {
+        DetachShape(collider);
+        var shape = new ColliderShape(
+            collider,
+            body,
+            collider.CreatePrimitive(pose.Scale),
+            pose.Offset.ToJitter(),
+            JMatrix.CreateFromQuaternion(pose.Rotation.ToJitter()));
+        body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Shapes.Add(shape);
+        body.MassDirty = true;
+
+        // A sleeping body would not notice what its new shape overlaps.
+        if (body.Native.MotionType != MotionType.Static)
+        {
+            body.Native.SetActivationState(true);
+        }
+
+        collider.Shape = shape;
+        collider.ShapePose = pose;
+        collider.ShapeDirty = false;
+    }
+
+    private void UpdateMasses()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is { MassDirty: true } body)
+            {
+                UpdateMass(body, rb);
+            }
+        }
+    }
+
+    private void RemoveBody(RigidBody rb)
+    {
+        if (rb.Body is not { } body)
+        {
+            return;
+        }
+
+        foreach (var shape in body.Shapes)
+        {
+            shape.Collider.Shape = null;
+        }
+
+        rb.Release();
+        world!.Remove(body.Native);
+    }
+
+    private void RemoveStaticBody(Collider collider)
+    {
+        if (collider.StaticBody is not { } body)
+        {
+            return;
+        }
+
+        collider.Shape = null;
+        world!.Remove(body.Native);
+        collider.StaticBody = null;
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } body || rb.IsKinematic || !body.Native.IsActive)
+            {
+                continue;
+            }
+
+            var native = body.Native;
+            var position = native.Position;
+            var orientation = native.Orientation;
+            body.WroteThisStep = !position.Equals(body.WrittenPosition) || !orientation.Equals(body.WrittenOrientation);
+            if (!body.WroteThisStep)
+            {
+                continue;
+            }
+
+            if (!position.Equals(body.WrittenPosition))
+            {
+                rb.Transform.Position = position.ToNumerics();
+            }
+
+            if (!orientation.Equals(body.WrittenOrientation))
+            {
+                rb.Transform.Rotation = orientation.ToNumerics();
+            }
+
+            body.WrittenPosition = position;
+            body.WrittenOrientation = orientation;
+        }
+
+        // Read back once every write is done: a parent's write moves its children's world poses.
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is { WroteThisStep: true } body)
+            {
+                body.WroteThisStep = false;
+                body.SyncedPosition = rb.Transform.Position;
+                body.SyncedRotation = rb.Transform.Rotation;
+            }
+        }
+    }
+
+    private void CollectContacts()
+    {
+        foreach (var collider in colliders)
+        {
+            var set = collider.Contacts;
+            set.Advance();
+
+            foreach (var pair in set.Before)
+            {
+                if (pair.InWorld && RestsInContact(pair))
+                {
+                    set.Add(pair);
+                }
+            }
+        }
+
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } body || rb.IsKinematic || !body.Native.IsActive)
+            {
+                continue;
+            }
+
+            var native = body.Native;
+            foreach (var arbiter in native.Contacts)
+            {
+                // Two awake dynamic bodies both see the pair; take it from its first body only.
+                var other = arbiter.Body1 == native ? arbiter.Body2 : arbiter.Body1;
+                if (IsAwakeDynamic(other) && arbiter.Body1 != native)
+                {
+                    continue;
+                }
+
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                {
+                    continue;
+                }
+
+                var first = ShapeOf(arbiter.Body1, data.Key.Key1, data.Key.Key2);
+                var second = ShapeOf(arbiter.Body2, data.Key.Key2, data.Key.Key1);
+                if (first is null || second is null)
+                {
+                    continue;
+                }
+
+                var point = FirstContact(ref data, out var normal);
+
+                // The solver pushes the second body along the normal.
+                var pair = ColliderPair.Of(second.Collider, first.Collider, arbiter.Body1.Position.ToNumerics() + point, normal);
+                pair.A.Contacts.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pairs are read from awake dynamic bodies; one with neither side awake and dynamic (asleep, static,
+    /// kinematic) keeps its state while Jitter2 keeps its contact.
+    /// </summary>
+    private bool RestsInContact(ColliderPair pair)
+    {
+        var a = pair.A.Shape!;
+        var b = pair.B.Shape!;
+        return !IsAwakeDynamic(a.Body.Native) && !IsAwakeDynamic(b.Body.Native)
+            && world!.GetArbiter(Math.Min(a.ShapeId, b.ShapeId), Math.Max(a.ShapeId, b.ShapeId), out _);
+    }
+
+    private static Vector3 FirstContact(ref ContactData data, out Vector3 normal)
+    {
+        var mask = data.UsageMask;
+        ref var contact = ref (mask & ContactData.MaskContact0) != 0 ? ref data.Contact0
+            : ref (mask & ContactData.MaskContact1) != 0 ? ref data.Contact1
+            : ref (mask & ContactData.MaskContact2) != 0 ? ref data.Contact2
+            : ref data.Contact3;
+        normal = contact.Normal.ToNumerics();
+        return contact.RelativePosition1.ToNumerics();
+    }
+
+    private void CollectOverlaps()
+    {
+        foreach (var collider in colliders)
+        {
+            collider.Overlaps.Advance();
+        }
+
+        foreach (var trigger in colliders)
+        {
+            if (trigger.Shape is not { IsTrigger: true } shape)
+            {
+                continue;
+            }
+
+            var native = shape.Body.Native;
+            var orientation = native.Orientation;
+            var position = native.Position;
+            shape.CalculateBoundingBox(orientation, position, out var box);
+            candidates.Clear();
+            world!.DynamicTree.Query(candidates, box);
+            foreach (var candidate in candidates)
+            {
+                // Two triggers meet once, from the lower-numbered one.
+                if (candidate is not ColliderShape other || other.Body == shape.Body
+                    || (shape.Body.Component is null && other.Body.Component is null)
+                    || (other.IsTrigger && other.Collider.Id < trigger.Id))
+                {
+                    continue;
+                }
+
+                var otherNative = other.Body.Native;
+                if (NarrowPhase.Overlap(shape, other, orientation, otherNative.Orientation, position, otherNative.Position))
+                {
+                    var pair = ColliderPair.Of(trigger, other.Collider, default, default);
+                    pair.A.Overlaps.Add(pair);
+                }
+            }
+        }
+    }
+
+    /// <summary>Queues every ended pair before any new one, contacts first, each in order of their colliders.</summary>
+    private void QueueEvents()
+    {
+        ended.Clear();
+        began.Clear();
+        foreach (var collider in colliders)
+        {
+            collider.Contacts.Diff(ended, began);
+        }
+
+        foreach (var pair in ended)
+        {
+            if (pair.InWorld)
+            {
+                QueueContact(PhysicsEventKind.ContactEnded, pair);
+            }
+        }
+
+        foreach (var pair in began)
+        {
+            QueueContact(PhysicsEventKind.ContactBegan, pair);
+        }
+
+        ended.Clear();
+        began.Clear();
+        foreach (var collider in colliders)
+        {
+            collider.Overlaps.Diff(ended, began);
+        }
+
+        foreach (var pair in ended)
+        {
+            if (pair.InWorld)
+            {
+                QueueTrigger(PhysicsEventKind.TriggerExited, pair.A, pair.B);
+                QueueTrigger(PhysicsEventKind.TriggerExited, pair.B, pair.A);
+            }
+        }
+
+        foreach (var pair in began)
+        {
+            QueueTrigger(PhysicsEventKind.TriggerEntered, pair.A, pair.B);
+            QueueTrigger(PhysicsEventKind.TriggerEntered, pair.B, pair.A);
+        }
+    }
+
+    private void QueueContact(PhysicsEventKind kind, ColliderPair pair)
+    {
+        var bodyA = pair.A.Shape!.Body.Object;
+        var bodyB = pair.B.Shape!.Body.Object;
+        events.Add(new PhysicsEvent(kind, bodyA, pair.B, new Contact(pair.B, bodyB, pair.Point, pair.Normal)));
+        events.Add(new PhysicsEvent(kind, bodyB, pair.A, new Contact(pair.A, bodyA, pair.Point, -pair.Normal)));
+    }
+
+    private void QueueTrigger(PhysicsEventKind kind, Collider self, Collider other)
+    {
+        events.Add(new PhysicsEvent(kind, self.GameObject, other, default));
+        var bodyObject = self.Shape!.Body.Object;
+        if (bodyObject != self.GameObject)
+        {
+            events.Add(new PhysicsEvent(kind, bodyObject, other, default));
+        }
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && (rayHitsTriggers || !shape.IsTrigger);
 }

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace TossParty.Platform;
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Full extents in local units.</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set => SetShapeValue(ref size, value);
+    }
+
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
+        new BoxShape(Extent(size.X * scale.X), Extent(size.Y * scale.Y), Extent(size.Z * scale.Z));
+}

@@ -1,0 +1,9 @@
+namespace TossParty.Platform;
+
+internal enum PhysicsEventKind
+{
+    ContactEnded,
+    ContactBegan,
+    TriggerExited,
+    TriggerEntered,
+}

@@ -1,0 +1,548 @@
+using System.Numerics;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Platform;
+
+public class PhysicsTests
+{
+    private const float Step = GameTime.FixedDeltaTime;
+
+    [Theory]
+    [InlineData(1f, 0f, 350f, 0f, 7f)]
+    [InlineData(2f, 250f, 350f, 2.5f, 3.5f)]
+    [InlineData(0.5f, -150f, 0f, -6f, 0f)]
+    public void A_force_changes_velocity_by_force_times_step_over_mass_in_the_next_step(
+        float mass, float forward, float up, float forwardSpeed, float upSpeed)
+    {
+        var host = Host();
+        var body = Ball(host.Runtime, "Ball", new Vector3(0, 10, 0));
+        body.Mass = mass;
+        body.UseGravity = false;
+        host.Step();
+
+        // Two additions in one step add up, as the game's throws do (a push forward plus a lift).
+        body.AddForce(new Vector3(0, 0, forward));
+        body.AddForce(new Vector3(0, up, 0));
+        host.Step();
+        var expected = new Vector3(0, upSpeed, forwardSpeed);
+        Assert.Equal(expected, body.Velocity);
+
+        host.Step();
+        Assert.Equal(expected, body.Velocity);
+        Assert.Equal(new Vector3(0, 10, 0) + (expected * 2 * Step), body.Transform.Position, new VectorTolerance(1e-4f));
+    }
+
+    [Fact]
+    public void Gravity_and_kinematic_switches_decide_who_falls()
+    {
+        var host = Host();
+        var floating = Ball(host.Runtime, "Floating", new Vector3(0, 10, 0));
+        floating.UseGravity = false;
+        var held = Ball(host.Runtime, "Held", new Vector3(3, 10, 0));
+        held.IsKinematic = true;
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(10f, floating.Transform.Position.Y);
+        Assert.Equal(10f, held.Transform.Position.Y);
+
+        held.AddForce(new Vector3(0, 0, 500));
+        host.Step();
+        Assert.Equal(new Vector3(3, 10, 0), held.Transform.Position);
+
+        floating.UseGravity = true;
+        held.IsKinematic = false;
+        Assert.Equal(Vector3.Zero, held.Velocity);
+        host.StepSeconds(0.5f);
+
+        Assert.InRange(floating.Transform.Position.Y, 8f, 9.5f);
+        Assert.InRange(held.Transform.Position.Y, 8f, 9.5f);
+        Assert.Equal(3f, held.Transform.Position.X);
+        Assert.True(floating.Velocity.Y < -3f);
+    }
+
+    [Fact]
+    public void A_contact_names_the_touched_collider_and_the_touched_body_which_can_differ()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+
+        // A bot-like body whose child carries a collider with a tag of its own.
+        var bot = r.Create("Bot");
+        bot.Tag = "Target";
+        bot.Transform.Position = new Vector3(0, 0.5f, 0);
+        bot.AddComponent<RigidBody>().FreezeRotation = true;
+        bot.AddComponent<BoxCollider>();
+        var pad = r.Create("Pad", bot);
+        pad.Tag = "saforce";
+        pad.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        pad.AddComponent<BoxCollider>().Size = new Vector3(2, 0.2f, 2);
+        var botLog = bot.AddComponent<Recorder>();
+
+        var player = r.Create("Player");
+        player.Tag = "Player";
+        player.Transform.Position = new Vector3(0, 3, 0);
+        player.AddComponent<RigidBody>();
+        player.AddComponent<SphereCollider>().Radius = 0.3f;
+        var playerLog = player.AddComponent<Recorder>();
+
+        Assert.True(host.StepUntil(() => playerLog.Began.Count > 0, 2f));
+        var touch = Assert.Single(playerLog.Began);
+        Assert.Equal("saforce", touch.Collider.GameObject.Tag);
+        Assert.Equal("Target", touch.OtherObject.Tag);
+        Assert.Equal(Vector3.UnitY, touch.Normal, new VectorTolerance(1e-3f));
+
+        Assert.Contains(botLog.Began, c => c.Collider.GameObject == player && c.OtherObject == player);
+        Assert.Contains(botLog.Began, c => c.Collider.GameObject.Tag == "Arena" && c.OtherObject.Tag == "Arena");
+
+        player.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 6, 0);
+        Assert.True(host.StepUntil(() => playerLog.Ended.Count > 0, 1f));
+        Assert.Equal("saforce", Assert.Single(playerLog.Ended).Collider.GameObject.Tag);
+        Assert.DoesNotContain(botLog.Ended, c => c.OtherObject.Tag == "Arena");
+    }
+
+    [Fact]
+    public void A_body_turned_by_the_game_while_resting_keeps_one_contact()
+    {
+        var host = Host();
+        Floor(host.Runtime);
+        var body = Ball(host.Runtime, "Turner", new Vector3(0, 0.6f, 0));
+        body.FreezeRotation = true;
+        var log = body.GameObject.AddComponent<Recorder>();
+        for (var i = 0; i < 100; i++)
+        {
+            body.Transform.Rotation = Rotations.Euler(0, i * 7f, 0);
+            host.Step();
+        }
+
+        Assert.Single(log.Began);
+        Assert.Empty(log.Ended);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_reports_entry_and_exit_to_both_sides_and_stops_nothing(bool thrown)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        var zone = r.Create("Zone");
+        zone.Tag = "destroyer";
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(2, 2, 2);
+        volume.IsTrigger = true;
+        var zoneLog = zone.AddComponent<Recorder>();
+
+        // A thrown dynamic ball, or a kinematic block moved by a script (a conveyor part).
+        var mover = r.Create("Mover");
+        mover.Transform.Position = new Vector3(-4, 5, 0);
+        var body = mover.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        mover.AddComponent<SphereCollider>().Radius = 0.25f;
+        var sensor = r.Create("Sensor", mover);
+        var sensorCollider = sensor.AddComponent<SphereCollider>();
+        sensorCollider.IsTrigger = true;
+        var moverLog = mover.AddComponent<Recorder>();
+        if (thrown)
+        {
+            body.Velocity = new Vector3(8, 0, 0);
+        }
+        else
+        {
+            body.IsKinematic = true;
+            mover.AddComponent<Conveyor>().Speed = new Vector3(8, 0, 0);
+        }
+
+        host.StepSeconds(1f);
+
+        Assert.True(mover.Transform.Position.X > 3f);
+        Assert.Equal(["enter Mover", "enter Sensor", "exit Mover", "exit Sensor"], zoneLog.Triggers.Order());
+        Assert.Equal(["enter Zone", "enter Zone", "exit Zone", "exit Zone"], moverLog.Triggers);
+        Assert.Empty(zoneLog.Began);
+        Assert.Empty(moverLog.Began);
+    }
+
+    [Fact]
+    public void A_body_that_comes_to_rest_inside_a_trigger_stays_inside()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var zone = r.Create("Arena area");
+        zone.Tag = "arena";
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(10, 4, 10);
+        volume.IsTrigger = true;
+        var body = Ball(r, "Sleeper", new Vector3(0, 1, 0));
+        var log = body.GameObject.AddComponent<Recorder>();
+
+        host.StepSeconds(6f);
+
+        Assert.True(body.IsSleeping);
+        Assert.Equal(["enter Arena area"], log.Triggers);
+        Assert.Single(log.Began);
+        Assert.Empty(log.Ended);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_moved_by_its_transform_pushes_what_it_meets(bool heldByParent)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var crate = r.Create("Crate");
+        crate.Transform.Position = new Vector3(2, 0.5f, 0);
+        crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>();
+
+        // A held contestant (kinematic, parented to its carrier) or a pusher bar with no body at all.
+        var carrier = r.Create("Carrier");
+        carrier.Transform.Position = new Vector3(-2, 0.5f, 0);
+        carrier.AddComponent<Conveyor>().Speed = new Vector3(3, 0, 0);
+        GameObject pusher;
+        if (heldByParent)
+        {
+            pusher = r.Create("Held", carrier);
+            pusher.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+            pusher.AddComponent<RigidBody>().IsKinematic = true;
+        }
+        else
+        {
+            pusher = carrier;
+        }
+
+        pusher.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 3);
+
+        host.StepSeconds(2f);
+
+        Assert.Equal(4f, carrier.Transform.Position.X, 1);
+        Assert.InRange(crate.Transform.Position.X, 4.2f, 5f);
+        Assert.True(r.Physics.Raycast(new Vector3(4f, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Equal(pusher, hit.GameObject);
+    }
+
+    [Fact]
+    public void A_body_thrown_from_a_walking_carrier_leaves_its_hands_with_the_throw_alone()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var carrier = r.Create("Carrier");
+        carrier.Transform.Position = new Vector3(0, 1, 0);
+        var walker = carrier.AddComponent<RigidBody>();
+        walker.FreezeRotation = true;
+        carrier.AddComponent<CapsuleCollider>();
+        carrier.AddComponent<Walker>().Speed = 3;
+        var held = r.Create("Held", carrier);
+        held.Transform.LocalPosition = new Vector3(0, 1.5f, 1);
+        var body = held.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        held.AddComponent<BoxCollider>().Enabled = false;
+        host.StepSeconds(1f);
+        Assert.InRange(carrier.Transform.Position.Z, 2.8f, 3.1f);
+
+        var hands = held.Transform.Position;
+        body.IsKinematic = false;
+        body.AddForce((carrier.Transform.Forward * 250) + new Vector3(0, 350, 0));
+        held.Transform.SetParent(null);
+        host.Step();
+
+        Assert.Equal(5f, body.Velocity.Z, 4);
+        Assert.InRange(body.Velocity.Y, 7f - (9.81f * Step) - 1e-3f, 7f);
+        Assert.Equal(hands + (body.Velocity * Step), held.Transform.Position, new VectorTolerance(0.01f));
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("disable collider")]
+    public void A_body_that_leaves_the_world_gets_no_callbacks_and_comes_back_when_reactivated(string how)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        var floor = Floor(r);
+        var floorLog = floor.AddComponent<Recorder>();
+        var body = Ball(r, "Ball", new Vector3(0, 0.6f, 0));
+        var ballLog = body.GameObject.AddComponent<Recorder>();
+        host.StepSeconds(0.5f);
+        Assert.Single(floorLog.Began);
+
+        var collider = body.GetComponent<SphereCollider>()!;
+        switch (how)
+        {
+            case "deactivate":
+                body.GameObject.SetActive(false);
+                break;
+            case "destroy":
+                r.Destroy(body.GameObject);
+                break;
+            default:
+                collider.Enabled = false;
+                break;
+        }
+
+        host.StepSeconds(0.5f);
+        Assert.Empty(floorLog.Ended);
+        Assert.Empty(ballLog.Ended);
+        Assert.False(r.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2.9f, out _));
+
+        if (how == "destroy")
+        {
+            return;
+        }
+
+        // A deactivated body keeps its place; one without its collider falls through the floor.
+        Assert.Equal(how == "deactivate", body.Transform.Position.Y > 0.4f);
+        body.Transform.Position = new Vector3(0, 2, 0);
+        body.GameObject.SetActive(true);
+        collider.Enabled = true;
+        host.StepSeconds(1f);
+        Assert.Equal(2, floorLog.Began.Count);
+        Assert.InRange(body.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void A_ray_hits_the_nearest_solid_collider_at_its_current_size()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var zone = r.Create("Zone");
+        zone.Transform.Position = new Vector3(0, 3, 0);
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        var post = r.Create("Post");
+        post.Transform.Position = new Vector3(0, 1, 0);
+        post.AddComponent<BoxCollider>();
+        host.Step();
+
+        Assert.True(r.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal(post, hit.GameObject);
+        Assert.Equal(8.5f, hit.Distance, 3);
+        Assert.Equal(Vector3.UnitY, hit.Normal, new VectorTolerance(1e-3f));
+        Assert.True(r.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out hit, hitTriggers: true));
+        Assert.Equal(zone, hit.GameObject);
+        Assert.False(r.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 8f, out _));
+
+        post.Transform.LocalScale = new Vector3(1, 4, 1);
+        host.Step();
+        Assert.True(r.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.Equal(7f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void The_same_seed_and_inputs_give_bit_identical_poses()
+    {
+        // Side by side in one process, one of them on worker threads.
+        var first = Host();
+        var second = Host();
+        second.Runtime.Physics.MultiThreaded = true;
+        var firstBodies = BuildBusyScene(first.Runtime);
+        var secondBodies = BuildBusyScene(second.Runtime);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            first.Step();
+            second.Step();
+        }
+
+        var poses = PoseBits(firstBodies);
+        Assert.Equal(poses, PoseBits(secondBodies));
+        Assert.True(poses.Distinct().Count() > 100);
+    }
+
+    [Fact]
+    public void A_world_in_steady_motion_steps_without_allocating()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        for (var i = 0; i < 20; i++)
+        {
+            var crate = r.Create("Crate");
+            crate.Transform.Position = new Vector3((i % 5 * 2) - 4, 0.5f, (i / 5 * 2) - 4);
+            crate.AddComponent<RigidBody>();
+            crate.AddComponent<BoxCollider>();
+        }
+
+        var turner = Ball(r, "Turner", new Vector3(6, 0.5f, 6));
+        turner.FreezeRotation = true;
+        var zone = r.Create("Zone");
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        var counter = zone.AddComponent<Counter>();
+        var shuttle = Ball(r, "Shuttle", new Vector3(0, 5, 0));
+        shuttle.UseGravity = false;
+        var carrier = r.Create("Carrier");
+        carrier.Transform.Position = new Vector3(0, 10, 0);
+        var held = r.Create("Held", carrier);
+        held.AddComponent<RigidBody>().IsKinematic = true;
+        held.AddComponent<CapsuleCollider>();
+        host.StepSeconds(2f);
+
+        // The first round grows the lists and pools that the motion needs; the second must reuse them.
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // In at the start, then out and back in twice a round.
+        Assert.Equal(1 + 8, counter.Count);
+        Assert.Equal(0, allocated);
+
+        void Cycle()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                shuttle.Velocity = new Vector3(i % 50 < 25 ? 5 : -5, 0, 0);
+                turner.Transform.Rotation = Rotations.Euler(0, i * 5f, 0);
+                carrier.Transform.Position += new Vector3(0.05f, 0, 0);
+                r.Physics.Step(Step);
+                r.Physics.DispatchEvents();
+            }
+        }
+    }
+
+    [Fact]
+    public void The_physics_demo_paints_its_thrown_ball_and_sweeps_its_crates()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        SceneCatalog.RegisterAll(r);
+        r.LoadSceneNow("demo-physics");
+        var ball = r.Find("Thrown ball")!.GetComponent<MeshShape>()!;
+        var crate = r.Find("Swept crate 0")!.Transform;
+        var start = crate.Position;
+        var rest = ball.Color;
+
+        Assert.True(host.StepUntil(() => ball.Color != rest, 2f), $"ball at {ball.Transform.Position}");
+        host.StepSeconds(3f);
+
+        Assert.NotNull(r.MainCamera);
+        Assert.True(Vector3.Distance(start, crate.Position) > 1f, $"crate from {start} to {crate.Position}");
+        Assert.All(r.Objects, o => Assert.True(o.GetComponent<RigidBody>() is null || o.Transform.Position.Y > -1f, o.Name));
+    }
+
+    private static int[] PoseBits(List<RigidBody> bodies)
+    {
+        var bits = new List<int>();
+        foreach (var b in bodies)
+        {
+            var p = b.Transform.Position;
+            var q = b.Transform.Rotation;
+            bits.AddRange([BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y), BitConverter.SingleToInt32Bits(p.Z)]);
+            bits.AddRange([BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.W)]);
+        }
+
+        return [.. bits];
+    }
+
+    /// <summary>A floor, a sweeping bar and sixty boxes, balls and capsules dropped at seeded random poses.</summary>
+    private static List<RigidBody> BuildBusyScene(Runtime r)
+    {
+        Floor(r);
+        var bar = r.Create("Bar");
+        bar.Transform.Position = new Vector3(-6, 0.5f, 0);
+        bar.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 12);
+        bar.AddComponent<Conveyor>().Speed = new Vector3(2, 0, 0);
+        var bodies = new List<RigidBody>();
+        for (var i = 0; i < 60; i++)
+        {
+            var o = r.Create($"Body{i}");
+            o.Transform.Position = new Vector3(r.Random.Range(-4f, 4f), r.Random.Range(1f, 8f), r.Random.Range(-4f, 4f));
+            o.Transform.Rotation = Rotations.Euler(r.Random.Range(0f, 360f), r.Random.Range(0f, 360f), 0);
+            bodies.Add(o.AddComponent<RigidBody>());
+            switch (i % 3)
+            {
+                case 0:
+                    o.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.5f, 0.6f);
+                    break;
+                case 1:
+                    o.AddComponent<SphereCollider>().Radius = 0.4f;
+                    break;
+                default:
+                    o.AddComponent<CapsuleCollider>().Height = 1.6f;
+                    break;
+            }
+        }
+
+        return bodies;
+    }
+
+    private static HeadlessHost Host() => new(new Services { Record = null! }, seed: 7, frameDelta: Step);
+
+    private static GameObject Floor(Runtime r)
+    {
+        var floor = r.Create("Floor");
+        floor.Tag = "Arena";
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        return floor;
+    }
+
+    private static RigidBody Ball(Runtime r, string name, Vector3 at)
+    {
+        var o = r.Create(name);
+        o.Transform.Position = at;
+        var body = o.AddComponent<RigidBody>();
+        o.AddComponent<SphereCollider>();
+        return body;
+    }
+
+    private sealed class Recorder : Script
+    {
+        public List<Contact> Began { get; } = [];
+
+        public List<Contact> Ended { get; } = [];
+
+        public List<string> Triggers { get; } = [];
+
+        protected override void ContactBegan(Contact contact) => Began.Add(contact);
+
+        protected override void ContactEnded(Contact contact) => Ended.Add(contact);
+
+        protected override void TriggerEntered(Collider other) => Triggers.Add($"enter {other.GameObject.Name}");
+
+        protected override void TriggerExited(Collider other) => Triggers.Add($"exit {other.GameObject.Name}");
+    }
+
+    /// <summary>Steers its body forward at a set speed every physics step, keeping its fall.</summary>
+    private sealed class Walker : Script
+    {
+        public float Speed { get; set; }
+
+        protected override void PhysicsStep()
+        {
+            var body = GetComponent<RigidBody>()!;
+            body.Velocity = new Vector3(0, body.Velocity.Y, Speed);
+        }
+    }
+
+    private sealed class Counter : Script
+    {
+        public int Count { get; private set; }
+
+        protected override void TriggerEntered(Collider other) => Count++;
+
+        protected override void TriggerExited(Collider other) => Count++;
+    }
+
+    /// <summary>Moves its object at a steady speed every physics step, as scenery scripts do.</summary>
+    private sealed class Conveyor : Script
+    {
+        public Vector3 Speed { get; set; }
+
+        protected override void PhysicsStep() => Transform.Position += Speed * Time.DeltaTime;
+    }
+
+    private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
