@@ -84,7 +84,7 @@ public class MatchSetupTests
         arena.Seconds(0.1f);
         Assert.True(d.countpanel.ActiveSelf && d.reloadbutton.ActiveSelf);
         Assert.True(arena.Player!.Walk);
-        arena.Seconds(0.05f);
+        arena.Seconds(0.03f);
         Assert.All(arena.Bots(), b => Assert.True(b.Walk));
         Assert.False(d.bekleleft);
         arena.Seconds(0.1f);

@@ -29,19 +29,19 @@ public sealed class ArenaS1 : ISceneDefinition
             TapGain = 1f,
         };
 
-        const float half = 11f;
+        const float half = 12.5f;
         arena.Island(half, Rgb(0x7BC96F), Rgb(0x8A6A4B));
         arena.InnerArea(half - 3.5f);
         arena.EdgeZone(half, Rgb(0xF2C230));
         arena.Walkable(NavMesh.Rectangle(-half + 0.6f, -half + 0.6f, half - 0.6f, half - 0.6f));
 
-        // A bar sweeping one corner and a piston punching in from the west edge.
+        // A bar sweeping round the middle and a piston punching in from the west edge; both throw toward the island.
         var sweeper = runtime.Create("Sweeper pivot");
-        sweeper.Transform.LocalPosition = new Vector3(6.5f, 0, 6.5f);
+        sweeper.Transform.LocalPosition = Vector3.Zero;
         sweeper.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-        sweeper.Add(new Sweeper { degreesPerSecond = -70f });
-        Shape(runtime, "Sweeper hub", sweeper, ShapeKind.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1f, 1.2f), Rgb(0x555566));
-        Box(runtime, "Sweeper bar", sweeper, new Vector3(-2.5f, 0.55f, 0), new Vector3(5f, 0.6f, 0.5f), Rgb(0xE2453C), "saforce");
+        sweeper.Add(new Sweeper { degreesPerSecond = 70f });
+        Box(runtime, "Sweeper hub", sweeper, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f), Rgb(0x555566), solid: true);
+        Box(runtime, "Sweeper bar", sweeper, new Vector3(-3f, 0.55f, 0), new Vector3(4.6f, 0.6f, 0.5f), Rgb(0xE2453C), "saforce");
 
         var piston = Box(runtime, "Piston", null, new Vector3(-half + 0.5f, 0.6f, -4f), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xE27B3C), "soforce");
         piston.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
@@ -50,7 +50,7 @@ public sealed class ArenaS1 : ISceneDefinition
         Box(runtime, "Piston housing", null, new Vector3(-half - 0.6f, 0.6f, -4f), new Vector3(1.2f, 1.6f, 1.8f), Rgb(0x555566), solid: true);
 
         arena.Scenery(half);
-        arena.Match(new Vector3(0, 0, -3), BotSpawns(7, 7f), botTotal: 7);
+        arena.Match(new Vector3(0, 0, -7.5f), BotSpawns(7, 8f), botTotal: 7);
     }
 
     private static Vector3[] BotSpawns(int count, float radius) =>

@@ -46,15 +46,8 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Steps whole frames until at least the given game seconds have passed.</summary>
-    public void StepSeconds(float seconds)
-    {
-        var end = Runtime.Time.FrameTime + seconds - 1e-4f;
-        while (Runtime.Time.FrameTime < end)
-        {
-            Step();
-        }
-    }
+    /// <summary>Steps the whole number of frames nearest to the given game seconds.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameDelta));
 
     /// <summary>Steps until the condition holds; false if it did not within the limit.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds)
