@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using TossParty.Game;
 using TossParty.Platform;
 
@@ -12,6 +13,12 @@ internal static class Launcher
     public const int Failure = 1;
 
     private const int HeadlessSeed = 1;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     public static int Run(LaunchOptions options)
     {
@@ -36,10 +43,29 @@ internal static class Launcher
         }
 
         var watch = Stopwatch.StartNew();
-        host.Runtime.LoadSceneNow(options.Scene);
-        host.StepSeconds(options.Seconds);
+        var runtime = host.Runtime;
+        runtime.LoadSceneNow(options.Scene);
+        var observer = new MatchObserver();
+        var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            if (observer.Observe(runtime) > 0)
+            {
+                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[^1] }, Json));
+            }
+        }
+
         var wall = watch.Elapsed.TotalSeconds;
-        var time = host.Runtime.Time;
+        var time = runtime.Time;
+        if (runtime.FindComponent<CameraFollow>() is not null)
+        {
+            Console.WriteLine(JsonSerializer.Serialize(new
+            {
+                end = new { time = time.FrameTime, state = MatchObserver.State(runtime), botsLeft = MatchObserver.BotsLeft(runtime), eliminated = Global.KillsNumber },
+            }, Json));
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}"));
         return 0;

@@ -55,13 +55,13 @@ public sealed class ArenaHud
         SizeUp = size.GameObject;
         SizeUp.Add(new FadeWithImage { caption = sizeText });
 
-        var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 64, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600, 90), new Vector2(0.5f));
+        var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 64, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(600, 90), new Vector2(0.5f));
         tap.RaycastTarget = false;
         TapPrompt = tap.GameObject;
         TapPrompt.SetActive(false);
 
         var meter = Place(runtime, canvas, "freedomgame", new Image { Color = Rgb(0x1E1E2A, 0.75f), Roundness = 1f, RaycastTarget = false },
-            new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(420, 44), new Vector2(0.5f));
+            new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(420, 44), new Vector2(0.5f));
         MeterFill = Place(runtime, meter.GameObject, "sliderimage", new Image { FillMethod = FillMethod.Horizontal, FillAmount = 0f, Roundness = 1f, RaycastTarget = false },
             Vector2.Zero, new Vector2(6, 6), new Vector2(-12, -12));
         MeterFill.AnchorMax = Vector2.One;

@@ -13,10 +13,10 @@ public sealed class ArenaS1 : ISceneDefinition
     {
         var arena = new ArenaKit(runtime)
         {
-            // Camera distance along the view and its height; with a 15° field of view this frames about 12 m.
-            CameraBack = 30f,
-            CameraHeight = 30f,
-            CameraPitch = 45f,
+            // Camera distance behind the character and its height; with a 15° field of view this frames about 14 m.
+            CameraBack = 40f,
+            CameraHeight = 34f,
+            CameraPitch = 40f,
             FollowStart = 0f,
             FollowLimit = 0.08f,
             Sky = Rgb(0x8FD3FF),
