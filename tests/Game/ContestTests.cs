@@ -1,0 +1,250 @@
+using System.Numerics;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Game;
+
+/// <summary>The exchanges between bots and the player's character: grabs, carries, throws, escapes.</summary>
+public class ContestTests
+{
+    private static int Stat(Animator a) => a.GetInteger("CurrentStat");
+
+    /// <summary>Puts <paramref name="mover"/> right in front of <paramref name="target"/> so that they touch.</summary>
+    private static void Touch(GameObject mover, GameObject target)
+    {
+        var p = target.Transform.Position;
+        mover.Transform.Position = new Vector3(p.X + 0.8f, p.Y, p.Z);
+    }
+
+    [Fact]
+    public void A_bot_lifts_a_bot_carries_it_and_throws_it_on_the_timer_and_the_struggle_never_frees_it()
+    {
+        var arena = new Arena(seed: 3, bots: 2);
+        arena.Seconds(0.6f);
+        var (a, b) = (arena.Bots()[0], arena.Bots()[1]);
+        Touch(b.GameObject, a.GameObject);
+        Assert.True(arena.Host.StepUntil(() => a.HaveSomethingInTheHand || b.HaveSomethingInTheHand, 0.5f));
+        var (carrier, held) = a.HaveSomethingInTheHand ? (a, b) : (b, a);
+        var grabbedAt = arena.Runtime.Time.FrameTime;
+
+        Assert.True(held.IsInHand && held.isjump && !held.Walk);
+        Assert.Same(carrier.Transform, held.Transform.Parent);
+        Assert.True(held.rb.IsKinematic);
+        Assert.False(held.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(held.agent.Enabled);
+        Assert.Same(carrier.GameObject, held.WhoShootedMe);
+        Assert.Contains(Stat(carrier.MyAnim), new[] { 5, 6 });
+        Assert.True(carrier.kaldir);
+        arena.Host.Step();
+        Assert.Equal(8, Stat(held.MyAnim));
+
+        arena.Seconds(1.05f);
+        Assert.Equal(9, Stat(held.MyAnim));
+        Assert.False(carrier.IsCalling(nameof(EnemyBehaviour.PickToWalkPick)));
+        Assert.True(carrier.IsCalling(nameof(EnemyBehaviour.PickToWalk2)));
+
+        var struggled = false;
+        Assert.True(arena.Host.StepUntil(() =>
+        {
+            struggled |= held.MyAnim.State == EnemyBehaviour.Struggle;
+            return held.Transform.Parent is null;
+        }, 7f));
+        var thrownAfter = arena.Runtime.Time.FrameTime - grabbedAt;
+        Assert.InRange(thrownAfter, 4f, 7.1f);
+        Assert.True(struggled, "the held bot struggled");
+        Assert.False(held.kurtuldubool);
+        Assert.Equal(7, Stat(carrier.MyAnim));
+        Assert.False(held.rb.IsKinematic);
+        arena.Host.Step(2);
+        Assert.True(held.rb.Velocity.Y > 3f, "thrown upward");
+
+        arena.Seconds(0.25f);
+        Assert.True(held.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(carrier.HaveSomethingInTheHand);
+        arena.Seconds(1f);
+        Assert.False(carrier.HaveSomethingInTheHand);
+    }
+
+    [Theory]
+    [InlineData(0, 18, 27)]
+    [InlineData(4, 18, 27)]
+    [InlineData(5, 16, 25)]
+    [InlineData(12, 14, 23)]
+    [InlineData(20, 14, 23)]
+    [InlineData(30, 12, 27)]
+    [InlineData(35, 18, 27)]
+    public void The_escape_meter_target_follows_the_escape_power_tier(int power, int low, int high)
+    {
+        var arena = new Arena(bots: 1);
+        arena.Host.Step();
+        var bot = arena.Bots()[0];
+        var draws = Enumerable.Range(0, 400).Select(_ => bot.EscapeTarget(power)).ToList();
+        Assert.Equal(low, draws.Min());
+        Assert.Equal(high, draws.Max());
+    }
+
+    [Theory]
+    [InlineData(0, 6, 6)]
+    [InlineData(7, 7, 8)]
+    [InlineData(10, 8, 10)]
+    [InlineData(24, 6, 9)]
+    [InlineData(34, 6, 9)]
+    [InlineData(50, 5, 8)]
+    public void The_kicks_a_held_bot_needs_follow_the_hold_power_tier(int power, int low, int high)
+    {
+        var arena = new Arena(bots: 1);
+        arena.Host.Step();
+        var bot = arena.Bots()[0];
+        var draws = Enumerable.Range(0, 400).Select(_ => bot.KicksNeeded(power)).ToList();
+        Assert.Equal(low, draws.Min());
+        Assert.Equal(high, draws.Max());
+    }
+
+    private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) BotHoldsPlayer(int seed = 5)
+    {
+        var arena = new Arena(seed, bots: 1);
+        arena.Seconds(0.6f);
+        var player = arena.Player!;
+        var bot = arena.Bots()[0];
+        player.vulnerbale = 1;
+        Touch(bot.GameObject, player.GameObject);
+        Assert.True(arena.Host.StepUntil(() => player.isinhand, 0.5f));
+        return (arena, player, bot);
+    }
+
+    [Fact]
+    public void A_bot_holding_the_player_shows_the_meter_and_enough_taps_throw_the_player_back_free()
+    {
+        var (arena, player, bot) = BotHoldsPlayer();
+        var d = arena.Director;
+        Assert.True(d.bottut);
+        Assert.Equal(d.camzoomsize, d.camdefoultsize);
+        Assert.True(bot.incount && bot.freedomgame!.ActiveSelf && bot.taptapgame!.ActiveSelf);
+        Assert.False(bot.particlefollow!.ActiveSelf);
+        Assert.Same(bot.Transform, player.Transform.Parent);
+        Assert.True(player.invibrate && !player.Walk);
+        Assert.InRange(bot.taptoplevel, 18, 27);
+
+        var taps = (int)MathF.Ceiling(bot.taptoplevel / bot.dolummiktarı);
+        for (var i = 0; i < taps - 1; i++)
+        {
+            arena.Host.PointerDown(new Vector2(640, 360));
+            arena.Host.Step();
+            arena.Host.PointerUp();
+            arena.Host.Step();
+        }
+
+        Assert.True(bot.incount, "one tap short still counts");
+        Assert.Equal((taps - 1) * bot.dolummiktarı / bot.taptoplevel, bot.freedomslider!.FillAmount, 3);
+        var buzzes = arena.Vibration.Calls.Count;
+        arena.Host.PointerDown(new Vector2(640, 360));
+        arena.Host.Step();
+        arena.Host.PointerUp();
+        Assert.False(bot.incount);
+        Assert.Equal(buzzes + 1, arena.Vibration.Calls.Count);
+        Assert.Equal(EnemyBehaviour.Struggle, player.MyAnim.State);
+
+        arena.Seconds(0.25f);
+        Assert.Same(bot.Transform, player.Transform.Parent);
+        arena.Seconds(0.1f);
+        Assert.Null(player.Transform.Parent);
+        Assert.False(player.invibrate);
+        arena.Seconds(0.2f);
+        Assert.False(bot.freedomgame!.ActiveSelf);
+        Assert.False(d.bottut);
+        Assert.Equal(d.cambacksize, d.camdefoultsize);
+        Assert.True(arena.Host.StepUntil(() => player.Walk, 3f), "the player lands");
+        arena.Seconds(1.05f);
+        Assert.False(player.isinhand);
+    }
+
+    [Fact]
+    public void When_the_carry_timer_wins_the_player_is_thrown_forward_and_the_meter_closes()
+    {
+        var (arena, player, bot) = BotHoldsPlayer(seed: 9);
+        arena.Seconds(1.05f);
+        Assert.Equal(9, player.MyAnim.GetInteger("CurrentStat"));
+        Assert.True(arena.Host.StepUntil(() => player.Transform.Parent is null, 7f));
+        Assert.False(bot.incount);
+        Assert.False(bot.freedomgame!.ActiveSelf);
+        Assert.True(bot.particlefollow!.ActiveSelf);
+        Assert.True(player.invibrate, "only an escape clears the tap buzz before landing");
+    }
+
+    private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) PlayerGrabsBot(bool moving)
+    {
+        var arena = new Arena(seed: 4, bots: 1);
+        arena.UntilWalking();
+        var player = arena.Player!;
+        var bot = arena.Bots()[0];
+        bot.setagent = false;
+        player.vulnerbale = 2;
+        if (moving)
+        {
+            arena.Host.SetAxes(new Vector2(1, 0));
+            arena.Seconds(0.1f);
+        }
+
+        Touch(bot.GameObject, player.GameObject);
+        Assert.True(arena.Host.StepUntil(() => player.HaveSomethingInTheHand, 0.5f));
+        return (arena, player, bot);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 6)]
+    public void The_player_lifts_a_bot_with_the_pose_of_its_gait(bool moving, int pose)
+    {
+        var (arena, player, bot) = PlayerGrabsBot(moving);
+        Assert.Equal(pose, player.MyAnim.GetInteger("CurrentStat"));
+        Assert.True(bot.IsInHand && !bot.Walk && bot.isjump);
+        Assert.Same(player.Transform, bot.Transform.Parent);
+        Assert.Same(player.GameObject, bot.WhoShootedMe);
+        Assert.Equal(arena.Director.camzoomsize, arena.Director.camdefoultsize);
+        arena.Seconds(0.45f);
+        Assert.True(bot.IsCalling(nameof(EnemyBehaviour.kurtulsunmu)));
+        Assert.Equal(6, bot.kurtulmatop);
+    }
+
+    [Fact]
+    public void Releasing_the_pointer_throws_the_carried_bot_and_locks_grabs_for_1_3s()
+    {
+        var (arena, player, bot) = PlayerGrabsBot(moving: false);
+        arena.Host.PointerDown(new Vector2(640, 100));
+        arena.Seconds(0.5f);
+        arena.Host.PointerUp();
+        arena.Host.Step(2);
+        Assert.Null(bot.Transform.Parent);
+        Assert.False(bot.IsCalling(nameof(EnemyBehaviour.kurtulsunmu)));
+        Assert.Equal(7, player.MyAnim.GetInteger("CurrentStat"));
+        Assert.Equal(1, player.throwcount);
+        arena.Host.Step();
+        Assert.True(bot.rb.Velocity.Y > 3f);
+
+        arena.Seconds(1.1f);
+        Assert.True(player.HaveSomethingInTheHand);
+        arena.Seconds(0.25f);
+        Assert.False(player.HaveSomethingInTheHand);
+        Assert.Equal(arena.Director.cambacksize, arena.Director.camdefoultsize);
+    }
+
+    [Fact]
+    public void A_bot_held_by_the_player_breaks_free_after_its_kicks()
+    {
+        var (arena, player, bot) = PlayerGrabsBot(moving: false);
+        Assert.True(arena.Host.StepUntil(() => player.botkurtuldu, 6f));
+        Assert.Null(bot.Transform.Parent);
+        Assert.False(bot.kurtuldubool);
+        Assert.Equal(0, bot.kurtulmakick);
+
+        // Releasing now does not throw: the break-free blocks it.
+        arena.Host.PointerDown(new Vector2(640, 100));
+        arena.Host.Step();
+        arena.Host.PointerUp();
+        arena.Host.Step();
+        Assert.Equal(0, player.throwcount);
+        arena.Seconds(1.3f);
+        Assert.False(player.HaveSomethingInTheHand);
+        Assert.False(player.botkurtuldu);
+    }
+}
