@@ -47,8 +47,15 @@ internal static class Launcher
         runtime.LoadSceneNow(options.Scene);
         var observer = new MatchObserver();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
+        var warmup = Math.Min(frames, 60);
+        long allocatedAfterWarmup = 0;
         for (var i = 0; i < frames; i++)
         {
+            if (i == warmup)
+            {
+                allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             host.Step();
             if (observer.Observe(runtime) > 0)
             {
@@ -57,6 +64,7 @@ internal static class Launcher
         }
 
         var wall = watch.Elapsed.TotalSeconds;
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterWarmup) / (double)Math.Max(1, frames - warmup);
         var time = runtime.Time;
         if (runtime.FindComponent<CameraFollow>() is not null)
         {
@@ -67,7 +75,7 @@ internal static class Launcher
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}"));
+            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0} alloc-per-frame={perFrame:0}B"));
         return 0;
     }
 

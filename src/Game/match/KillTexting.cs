@@ -12,6 +12,7 @@ public sealed class KillTexting : Script
     public randomchar? randomscript;
     public Label txt;
     public int leftint;
+    private int shown = int.MinValue;
 
     protected override void Started()
     {
@@ -22,7 +23,13 @@ public sealed class KillTexting : Script
 
     protected override void Frame()
     {
-        txt.Text = "LEFT : " + leftint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text only changes with the count; building it every frame would allocate every frame.
+        if (shown != leftint)
+        {
+            shown = leftint;
+            txt.Text = "LEFT : " + leftint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         if (kalanbool)
         {
             kalan();
