@@ -50,13 +50,14 @@ public sealed class ArenaS1 : ISceneDefinition
         Box(runtime, "Piston housing", null, new Vector3(-half - 0.6f, 0.6f, -4f), new Vector3(1.2f, 1.6f, 1.8f), Rgb(0x555566), solid: true);
 
         arena.Scenery(half);
-        arena.Match(new Vector3(0, 0, -7.5f), BotSpawns(7, 8f), botTotal: 7);
+        // Bots join on a ring round the middle, on every eighth of it but the player's.
+        arena.Match(new Vector3(0, 0, -7.5f), BotSpawns(slots: [0, 1, 2, 3, 5, 6, 7], radius: 8f), botTotal: 7);
     }
 
-    private static Vector3[] BotSpawns(int count, float radius) =>
-        [.. Enumerable.Range(0, count).Select(i =>
+    private static Vector3[] BotSpawns(int[] slots, float radius) =>
+        [.. slots.Select(slot =>
         {
-            var a = (i + 0.5f) * MathF.Tau / count;
+            var a = slot * MathF.Tau / 8f;
             return new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
         })];
 }
