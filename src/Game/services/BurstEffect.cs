@@ -9,9 +9,9 @@ public sealed class BurstEffect : Script
     private readonly List<(Transform Bit, Vector3 Velocity)> bits = [];
 
     public int count = 18;
-    public float speed = 4f;
+    public float speed = 7f;
     public float lifetime = 1.6f;
-    public Vector3 localOrigin = new(0, 0, 12);
+    public Vector3 localOrigin = new(0, 0, 44);
     private float age;
 
     protected override void Created()
@@ -21,7 +21,7 @@ public sealed class BurstEffect : Script
         {
             var bit = Runtime.Create("bit", GameObject);
             bit.Transform.LocalPosition = localOrigin;
-            bit.Transform.LocalScale = new Vector3(0.25f);
+            bit.Transform.LocalScale = new Vector3(0.35f);
             bit.Add(new MeshShape { Kind = ShapeKind.Box, Color = colours[i % colours.Length] });
             var dir = Runtime.Random.InsideUnitSphere();
             bits.Add((bit.Transform, (dir == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(dir)) * speed));
@@ -39,7 +39,7 @@ public sealed class BurstEffect : Script
             bits[i] = (bit, v);
             bit.LocalPosition += v * Time.DeltaTime;
             bit.LocalRotation = Rotations.Euler(age * 300f, age * 200f, 0);
-            bit.LocalScale = new Vector3(0.25f * shrink);
+            bit.LocalScale = new Vector3(0.35f * shrink);
         }
     }
 }
