@@ -5,7 +5,8 @@ namespace TossParty.Game;
 
 /// <summary>
 /// Every character pose side by side on a floating slab, each figure in a different look: the front row
-/// stands and walks, the back row carries, throws and is held (the held ones hang in the air).
+/// stands and walks, the back row carries, throws and is held (the held ones hang in the air), and one more
+/// in front walks wherever the joystick steers it.
 /// </summary>
 public sealed class DemoCharacters : ISceneDefinition
 {
@@ -70,6 +71,15 @@ public sealed class DemoCharacters : ISceneDefinition
                 root.AddComponent<DemoPoseCycle>().Stats = [2, 3, 4];
             }
         }
+
+        // One figure in front walks with the on-screen joystick, WASD or the arrows.
+        var canvas = runtime.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var area = runtime.Create("Joystick", canvas).Add(new UiElement { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
+        var stick = area.GameObject.Add(new Joystick { RestPoint = new Vector2(0.12f, 0.8f) });
+        var steered = AddCharacter(runtime, "Steered", new Vector3(0f, 0f, -1.6f), 1,
+            new(new(0.95f, 0.35f, 0.55f, 1f), new(1f, 0.9f, 0.3f, 1f), Skin(1), BodyShape.Round, CharacterFeature.Antenna));
+        steered.Add(new DemoSteer { stick = stick });
     }
 
     private static Vector4 Skin(int tone) => tone switch
