@@ -219,15 +219,7 @@ public sealed class Runtime
         Time.DeltaTime = delta;
         FlushCreated(0);
         StartPending();
-        var count = scripts.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var s = scripts[i];
-            if (s.IsStarted && s.Runs)
-            {
-                s.RunFrame();
-            }
-        }
+        EachRunningScript(static s => s.RunFrame());
 
         foreach (var system in systems)
         {
@@ -238,15 +230,7 @@ public sealed class Runtime
         Sequences.RunDue();
         Tweens.Update(delta);
 
-        count = scripts.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var s = scripts[i];
-            if (s.IsStarted && s.Runs)
-            {
-                s.RunAfterFrame();
-            }
-        }
+        EachRunningScript(static s => s.RunAfterFrame());
 
         RunDestructions();
         if (Scenes.PendingLoad is not null)
@@ -256,6 +240,20 @@ public sealed class Runtime
     }
 
     internal long NextCreationIndex() => creationCounter++;
+
+    /// <summary>Calls every started, running script in creation order; scripts added meanwhile wait for the next pass.</summary>
+    private void EachRunningScript(Action<Script> callback)
+    {
+        var count = scripts.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = scripts[i];
+            if (s.IsStarted && s.Runs)
+            {
+                callback(s);
+            }
+        }
+    }
 
     internal void ComponentAdded(Component component)
     {
@@ -344,15 +342,7 @@ public sealed class Runtime
             Time.Time = Time.StepCount * GameTime.FixedDeltaTime;
             FlushCreated(0);
             StartPending();
-            var count = scripts.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var s = scripts[i];
-                if (s.IsStarted && s.Runs)
-                {
-                    s.RunPhysicsStep();
-                }
-            }
+            EachRunningScript(static s => s.RunPhysicsStep());
 
             Physics.Step(GameTime.FixedDeltaTime);
             Physics.DispatchEvents();
