@@ -122,6 +122,113 @@ public class PhysicsTests
     }
 
     [Theory]
+    [InlineData("floor", 0f)]
+    [InlineData("floor", 450f)]
+    [InlineData("dynamic slab", 450f)]
+    [InlineData("kinematic slab", 450f)]
+    public void A_body_that_lands_sliding_begins_a_contact_and_keeps_it_while_it_slides(string kind, float forward)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        var ground = Floor(r);
+        if (kind != "floor")
+        {
+            ground = r.Create("Slab");
+            ground.Transform.Position = new Vector3(0, 0.25f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(30, 0.5f, 30);
+            var slab = ground.AddComponent<RigidBody>();
+            slab.FreezeRotation = true;
+            slab.Mass = 50;
+            slab.IsKinematic = kind == "kinematic slab";
+        }
+
+        var top = ground.Transform.Position.Y + (ground.GetComponent<BoxCollider>()!.Size.Y / 2);
+        var (box, body) = Character(r, new Vector3(0, top, -10));
+        var log = box.AddComponent<Recorder>();
+        var groundLog = ground.AddComponent<Recorder>();
+        host.StepSeconds(0.5f);
+        Assert.Single(log.Began);
+
+        body.AddForce(new Vector3(0, 300, forward));
+        Assert.True(host.StepUntil(() => log.Ended.Count > 0, 0.5f), "left the ground");
+        Assert.True(host.StepUntil(() => log.Began.Count > 1, 2f), $"no contact on landing at {box.Transform.Position}");
+        var landing = log.Began[^1];
+        Assert.Equal(ground, landing.OtherObject);
+        Assert.Equal(Vector3.UnitY, landing.Normal, new VectorTolerance(1e-3f));
+
+        // Sliding faster than its contact points can follow must not read as leaving and landing again.
+        host.StepSeconds(0.5f);
+        Assert.InRange(body.Velocity.Z, forward / 100, forward / 50);
+        Assert.Equal(2, log.Began.Count);
+        Assert.Single(log.Ended);
+        Assert.Equal(2, groundLog.Began.Count(c => c.OtherObject == box));
+    }
+
+    [Fact]
+    public void A_body_walking_faster_than_its_contact_points_follow_keeps_its_contact()
+    {
+        var host = Host();
+        Floor(host.Runtime);
+        var (box, _) = Character(host.Runtime, Vector3.Zero);
+        var log = box.AddComponent<Recorder>();
+        host.StepSeconds(0.5f);
+        box.AddComponent<Walker>().Speed = 3;
+        host.StepSeconds(1f);
+
+        Assert.InRange(box.Transform.Position.Z, 2.5f, 3.1f);
+        Assert.Single(log.Began);
+        Assert.Empty(log.Ended);
+    }
+
+    [Theory]
+    [InlineData("neither", false)]
+    [InlineData("floor", false)]
+    [InlineData("box", false)]
+    [InlineData("floor", true)]
+    public void The_rougher_side_decides_how_far_a_box_that_lands_sliding_goes(string rough, bool whileSliding)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        var floor = Floor(r).GetComponent<BoxCollider>()!;
+        var (box, body) = Character(r, new Vector3(0, 0, -10));
+        var log = box.AddComponent<Recorder>();
+        var friction = rough == "neither" ? Collider.DefaultFriction : 0.9f;
+        if (!whileSliding)
+        {
+            Roughen();
+        }
+
+        host.StepSeconds(0.5f);
+        body.AddForce(new Vector3(0, 300, 450));
+        Assert.True(host.StepUntil(() => log.Began.Count > 1, 2f), "landed");
+
+        // Changed while touching: the pair already combined the old values.
+        if (whileSliding)
+        {
+            Roughen();
+        }
+
+        var from = box.Transform.Position.Z;
+        var speed = body.Velocity.Z;
+        Assert.True(speed > 2f, $"sliding at {speed}");
+        Assert.True(host.StepUntil(() => body.Velocity.Z < 1e-3f, 6f), "stopped");
+
+        var slide = box.Transform.Position.Z - from;
+        var expected = speed * speed / (2 * friction * 9.81f);
+        Assert.InRange(slide, expected * 0.9f, (expected * 1.1f) + 0.05f);
+        if (rough != "neither" && !whileSliding)
+        {
+            Assert.True(slide < 2f, $"slid {slide} m");
+        }
+
+        void Roughen()
+        {
+            var collider = rough == "floor" ? floor : box.GetComponent<BoxCollider>()!;
+            collider.Friction = friction;
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_trigger_reports_entry_and_exit_to_both_sides_and_stops_nothing(bool thrown)
@@ -482,6 +589,19 @@ public class PhysicsTests
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
         return floor;
+    }
+
+    /// <summary>An upright box of a character's size standing with its feet at <paramref name="feet"/>.</summary>
+    private static (GameObject Box, RigidBody Body) Character(Runtime r, Vector3 feet)
+    {
+        var o = r.Create("Box");
+        o.Transform.Position = feet;
+        var body = o.AddComponent<RigidBody>();
+        body.FreezeRotation = true;
+        var collider = o.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.9f, 1.7f, 0.9f);
+        collider.Center = new Vector3(0, 0.85f, 0);
+        return (o, body);
     }
 
     private static RigidBody Ball(Runtime r, string name, Vector3 at)

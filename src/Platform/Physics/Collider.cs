@@ -10,9 +10,29 @@ namespace TossParty.Platform;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Jitter2's own default.</summary>
+    public const float DefaultFriction = 0.2f;
+
     private Vector3 center;
+    private float friction = DefaultFriction;
 
     public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// Resistance to sliding: 0 slides freely, 0.8 to 1 stops a body within a short way. Two bodies in
+    /// contact use the higher value of the two, and a body with several colliders uses its highest, so
+    /// a rough floor holds every body it carries. Contacts never bounce.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            friction = value;
+            Shape?.Body.FrictionDirty = true;
+        }
+    }
 
     public bool Enabled { get; set; } = true;
 

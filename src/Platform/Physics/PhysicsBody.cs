@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
 
     public bool MassDirty { get; set; } = true;
 
+    /// <summary>Set when a shape came or went or a collider's friction changed.</summary>
+    public bool FrictionDirty { get; set; }
+
     /// <summary>World pose of the transform when physics last read or wrote it; any other pose was set by the game.</summary>
     public Vector3 SyncedPosition { get; set; }
 

@@ -140,6 +140,7 @@ public sealed class PhysicsWorld
         SyncBodies(dt);
         SyncColliders(dt);
         UpdateMasses();
+        UpdateFrictions();
         world.Step(dt, MultiThreaded);
         WriteBack();
         CollectContacts();
@@ -293,6 +294,7 @@ public sealed class PhysicsWorld
         shape.Body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         shape.Body.Shapes.Remove(shape);
         shape.Body.MassDirty = true;
+        shape.Body.FrictionDirty = true;
         collider.Shape = null;
     }
 
@@ -326,6 +328,34 @@ public sealed class PhysicsWorld
         }
 
         native.SetMassInertia(inertia * (component.Mass / total), component.Mass, false);
+    }
+
+    /// <summary>Gives the body the highest friction of its solid colliders.</summary>
+    private static void UpdateFriction(PhysicsBody body)
+    {
+        body.FrictionDirty = false;
+        var friction = 0f;
+        foreach (var shape in body.Shapes)
+        {
+            if (!shape.IsTrigger)
+            {
+                friction = MathF.Max(friction, shape.Collider.Friction);
+            }
+        }
+
+        var native = body.Native;
+        if (native.Friction == friction)
+        {
+            return;
+        }
+
+        native.Friction = friction;
+
+        // Jitter2 combines a pair's friction once, when the pair starts touching.
+        foreach (var arbiter in native.Contacts)
+        {
+            arbiter.Handle.Data.Friction = MathF.Max(arbiter.Body1.Friction, arbiter.Body2.Friction);
+        }
     }
 
     private static ColliderShape? ShapeOf(Jitter2.Dynamics.RigidBody native, ulong key1, ulong key2) =>
@@ -480,6 +510,7 @@ public sealed class PhysicsWorld
         body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Shapes.Add(shape);
         body.MassDirty = true;
+        body.FrictionDirty = true;
 
         // A sleeping body would not notice what its new shape overlaps.
         if (body.Native.MotionType != MotionType.Static)
@@ -499,6 +530,17 @@ public sealed class PhysicsWorld
             if (rb.Body is { MassDirty: true } body)
             {
                 UpdateMass(body, rb);
+            }
+        }
+    }
+
+    private void UpdateFrictions()
+    {
+        foreach (var collider in colliders)
+        {
+            if (collider.Shape is { Body.FrictionDirty: true } shape)
+            {
+                UpdateFriction(shape.Body);
             }
         }
     }
@@ -609,7 +651,8 @@ public sealed class PhysicsWorld
                 }
 
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                var slots = TouchingSlots(data.UsageMask);
+                if (slots == 0)
                 {
                     continue;
                 }
@@ -621,7 +664,7 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                var point = FirstContact(ref data, out var normal);
+                var point = FirstContact(ref data, slots, out var normal);
 
                 // The solver pushes the second body along the normal.
                 var pair = ColliderPair.Of(second.Collider, first.Collider, arbiter.Body1.Position.ToNumerics() + point, normal);
@@ -642,12 +685,22 @@ public sealed class PhysicsWorld
             && world!.GetArbiter(Math.Min(a.ShapeId, b.ShapeId), Math.Max(a.ShapeId, b.ShapeId), out _);
     }
 
-    private static Vector3 FirstContact(ref ContactData data, out Vector3 normal)
+    /// <summary>The contact slots that touch: those still intact after the step, else those the step solved.</summary>
+    /// <remarks>
+    /// A contact point breaks when it drifts 2 cm along the surface, which a body sliding faster than 1 m/s
+    /// does within every step; the next step finds it again. Such a pair only ever shows its solved bits.
+    /// </remarks>
+    private static uint TouchingSlots(uint usageMask)
     {
-        var mask = data.UsageMask;
-        ref var contact = ref (mask & ContactData.MaskContact0) != 0 ? ref data.Contact0
-            : ref (mask & ContactData.MaskContact1) != 0 ? ref data.Contact1
-            : ref (mask & ContactData.MaskContact2) != 0 ? ref data.Contact2
+        var intact = usageMask & ContactData.MaskContactAll;
+        return intact != 0 ? intact : (usageMask >> 4) & ContactData.MaskContactAll;
+    }
+
+    private static Vector3 FirstContact(ref ContactData data, uint slots, out Vector3 normal)
+    {
+        ref var contact = ref (slots & ContactData.MaskContact0) != 0 ? ref data.Contact0
+            : ref (slots & ContactData.MaskContact1) != 0 ? ref data.Contact1
+            : ref (slots & ContactData.MaskContact2) != 0 ? ref data.Contact2
             : ref data.Contact3;
         normal = contact.Normal.ToNumerics();
         return contact.RelativePosition1.ToNumerics();
