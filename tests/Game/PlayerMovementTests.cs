@@ -40,8 +40,8 @@ public class PlayerMovementTests
         // The floor's friction takes a little off the speed set in the step.
         var v = arena.Player!.rb.Velocity;
         var s = arena.Player.Speed;
-        Assert.Equal(vx * s, v.X, 0.1f);
-        Assert.Equal(vz * s, v.Z, 0.1f);
+        Assert.Equal(vx * s, v.X, 0.3f);
+        Assert.Equal(vz * s, v.Z, 0.3f);
 
         arena.Host.SetAxes(Vector2.Zero);
         arena.Seconds(0.05f);

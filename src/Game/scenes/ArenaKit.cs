@@ -10,6 +10,9 @@ namespace TossParty.Game;
 /// </summary>
 public sealed class ArenaKit(Runtime runtime)
 {
+    /// <summary>Friction of the floor, so that a contestant who lands at speed stops within a metre or two.</summary>
+    public const float Grip = 0.9f;
+
     public required float CameraBack { get; init; }
 
     public required float CameraHeight { get; init; }
@@ -39,7 +42,8 @@ public sealed class ArenaKit(Runtime runtime)
     /// <summary>The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside.</summary>
     public void Island(float half, Vector4 top, Vector4 earth)
     {
-        Box(runtime, "Arena", null, new Vector3(0, -0.5f, 0), new Vector3(half * 2, 1f, half * 2), top, "Arena");
+        var floor = Box(runtime, "Arena", null, new Vector3(0, -0.5f, 0), new Vector3(half * 2, 1f, half * 2), top, "Arena");
+        floor.GetComponent<BoxCollider>()!.Friction = Grip;
         Box(runtime, "Underside", null, new Vector3(0, -2.2f, 0), new Vector3((half * 2) - 1.5f, 2.4f, (half * 2) - 1.5f), earth);
         Box(runtime, "Underside root", null, new Vector3(0, -4.6f, 0), new Vector3(half, 2.4f, half), earth * new Vector4(0.8f, 0.8f, 0.8f, 1));
     }
