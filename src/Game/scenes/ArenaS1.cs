@@ -23,7 +23,7 @@ public sealed class ArenaS1 : ISceneDefinition
             Player = new PlayerTuning(Speed: 6f, CarryPosition: new Vector3(0, 1.75f, 0.15f), CarryMoveTime: 0.25f),
             BotWanderSpeed = 4f,
             BotStartWait = 5.2f,
-            BotAwareness = 3.5f,
+            BotAwareness = 5f,
             BotCarryPosition = new Vector3(0, 1.75f, 0.15f),
             BotCarryMoveTime = 0.25f,
             TapGain = 1f,
