@@ -13,7 +13,7 @@ public static class CharacterTemplates
     {
         var root = runtime.Create($"char{number}");
         root.Tag = "Player";
-        root.Add(new RigidBody { Mass = 1f, FreezeRotation = true });
+        root.Add(new RigidBody { Mass = 1f, FreezeRotation = true, CanSleep = false });
         root.Add(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0), Friction = ArenaKit.Grip });
         var click = root.Add(new SoundSource { Clip = ClipLibrary.Shared["click"], Volume = 0.6f });
         AddRig(runtime, root, number);
@@ -47,7 +47,7 @@ public static class CharacterTemplates
         holder.Add(new GetThisName());
         holder.Add(new Animator { AvatarName = CharacterRoster.AvatarName(number) });
 
-        root.Add(new RigidBody { Mass = 1f, FreezeRotation = true });
+        root.Add(new RigidBody { Mass = 1f, FreezeRotation = true, CanSleep = false });
         root.Add(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0), Friction = ArenaKit.Grip });
         root.Add(new NavAgent { Speed = tuning.WanderSpeed, Acceleration = 10f, AngularSpeed = 400f });
         var quack = root.Add(new SoundSource { Clip = ClipLibrary.Shared["quack"], Volume = 0.8f });

@@ -15,6 +15,8 @@ public sealed class RigidBody : Component
     private bool isKinematic;
     private bool useGravity = true;
     private bool freezeRotation;
+    private bool canSleep = true;
+    private TimeSpan sleepAfter;
     private float drag;
     private float angularDrag = 0.05f;
     private Vector3 velocity;
@@ -64,6 +66,23 @@ public sealed class RigidBody : Component
             {
                 body.Native.AffectedByGravity = value;
                 body.Native.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// False keeps the body awake: a resting body can fall asleep in the very step a push arrives and would
+    /// then ignore it, which a character that must be thrown cannot afford.
+    /// </summary>
+    public bool CanSleep
+    {
+        get => canSleep;
+        set
+        {
+            canSleep = value;
+            if (Body is { } body)
+            {
+                ApplySleep(body.Native);
             }
         }
     }
@@ -156,9 +175,17 @@ public sealed class RigidBody : Component
         var native = body.Native;
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AffectedByGravity = useGravity;
+        sleepAfter = native.DeactivationTime;
+        ApplySleep(native);
         native.Velocity = velocity.ToJitter();
         native.AngularVelocity = angularVelocity.ToJitter();
         ApplyDamping();
+    }
+
+    private void ApplySleep(Jitter2.Dynamics.RigidBody native)
+    {
+        native.DeactivationTime = canSleep ? sleepAfter : TimeSpan.MaxValue;
+        native.SetActivationState(true);
     }
 
     /// <summary>Keeps the motion of a body that leaves the world for when it comes back.</summary>
