@@ -249,4 +249,52 @@ public class ContestTests
         Assert.False(player.HaveSomethingInTheHand);
         Assert.False(player.botkurtuldu);
     }
+
+    [Fact]
+    public void Lifting_the_finger_in_the_grab_frame_throws_before_the_first_escape_attempt()
+    {
+        var arena = new Arena(seed: 4, bots: 1);
+        arena.UntilWalking();
+        var player = arena.Player!;
+        var bot = arena.Bots()[0];
+        player.vulnerbale = 2;
+        arena.Host.PointerDown(new Vector2(640, 100));
+        arena.Host.Step();
+        Touch(bot.GameObject, player.GameObject);
+        arena.Host.PointerUp();
+        Assert.True(arena.Host.StepUntil(() => player.HaveSomethingInTheHand, 0.5f));
+        Assert.Equal(1, player.throwcount);
+        arena.Host.Step(2);
+        Assert.Null(bot.Transform.Parent);
+        Assert.False(bot.IsCalling(nameof(EnemyBehaviour.kurtulsunmu)));
+    }
+
+    [Theory]
+    [InlineData(1, "now")]
+    [InlineData(4, "now")]
+    [InlineData(2, "soon")]
+    [InlineData(6, "soon")]
+    [InlineData(3, "kept")]
+    [InlineData(5, "kept")]
+    public void The_edge_decision_throws_now_soon_or_keeps_the_carry_timer(int r, string outcome)
+    {
+        var arena = new Arena(seed: 3, bots: 2);
+        arena.Seconds(0.6f);
+        var (a, b) = (arena.Bots()[0], arena.Bots()[1]);
+        Touch(b.GameObject, a.GameObject);
+        Assert.True(arena.Host.StepUntil(() => a.HaveSomethingInTheHand || b.HaveSomethingInTheHand, 0.5f));
+        var (carrier, held) = a.HaveSomethingInTheHand ? (a, b) : (b, a);
+        carrier.EdgeDecision(r);
+        arena.Host.Step(2);
+        var thrownNow = held.Transform.Parent is null;
+        Assert.Equal(outcome == "now", thrownNow);
+        Assert.Equal(outcome == "kept", carrier.IsCalling(nameof(EnemyBehaviour.PickToWalkPick)));
+        if (outcome == "soon")
+        {
+            arena.Seconds(1.4f);
+            Assert.NotNull(held.Transform.Parent);
+            arena.Seconds(1.7f);
+            Assert.Null(held.Transform.Parent);
+        }
+    }
 }

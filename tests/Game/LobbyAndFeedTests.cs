@@ -113,4 +113,16 @@ public class LobbyAndFeedTests
         Assert.Equal(scale * 1.1f, player.Transform.LocalScale.X, 3);
         Assert.True(arena.Director.IsSequenceRunning("DoSizeUp"));
     }
+
+    [Fact]
+    public void An_empty_lobby_spawns_nobody_and_the_feed_starts_at_zero()
+    {
+        var arena = new Arena(bots: 0);
+        arena.Seconds(5.2f);
+        Assert.Empty(arena.Bots());
+        Assert.Equal(0, arena.Director.PlayersAmount);
+        Assert.Equal(0, KillTexting.leftstatic);
+        Assert.Equal("LEFT : 0", arena.Runtime.FindComponent<KillTexting>()!.txt.Text);
+        Assert.Equal("won", MatchObserver.State(arena.Runtime));
+    }
 }

@@ -168,4 +168,29 @@ public class PlayerMovementTests
         arena.Host.Step();
         Assert.Equal("Chr_v004Avatar", arena.Record.GetString("OurPlayerAvatar"));
     }
+
+    [Theory]
+    [InlineData(0.19f, 1)]
+    [InlineData(0.2f, 4)]
+    [InlineData(0.21f, 3)]
+    public void A_speed_of_exactly_0_2_keeps_the_pose(float speed, int pose)
+    {
+        var arena = new Arena(bots: 0);
+        arena.UntilWalking();
+        arena.Host.Step();
+        KillTexting.leftstatic = 3;
+        var player = arena.Player!;
+        player.randomWalking = 2;
+
+        // Free of steering, floor and gravity, the body keeps the speed it is given.
+        player.posint = 0;
+        player.rb.UseGravity = false;
+        player.Transform.Position += new Vector3(0, 3, 0);
+        arena.Host.Step();
+        player.MyAnim.SetInteger("CurrentStat", 4);
+        player.rb.Velocity = new Vector3(speed, 0, 0);
+        arena.Host.Step(3);
+        Assert.Equal(speed, player.rb.Velocity.Length());
+        Assert.Equal(pose, player.MyAnim.GetInteger("CurrentStat"));
+    }
 }

@@ -524,9 +524,11 @@ public sealed class EnemyBehaviour : Script
     public void FromThrowTo3() => HaveSomethingInTheHand = false;
 
     /// <summary>Edge throw decision when the carrier leaves the arena's inner area.</summary>
-    public void atmakontrol()
+    public void atmakontrol() => EdgeDecision(Runtime.Random.Range(1, 7));
+
+    /// <summary>The edge decision for a drawn r from 1 to 6: throw now, throw soon, or keep the carry timer.</summary>
+    public void EdgeDecision(int r)
     {
-        var r = Runtime.Random.Range(1, 7);
         if (r is 1 or 4)
         {
             CancelCarry();
