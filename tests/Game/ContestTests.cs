@@ -68,36 +68,25 @@ public class ContestTests
     }
 
     [Theory]
-    [InlineData(0, 18, 27)]
-    [InlineData(4, 18, 27)]
-    [InlineData(5, 16, 25)]
-    [InlineData(12, 14, 23)]
-    [InlineData(20, 14, 23)]
-    [InlineData(30, 12, 27)]
-    [InlineData(35, 18, 27)]
-    public void The_escape_meter_target_follows_the_escape_power_tier(int power, int low, int high)
+    [InlineData("escape", 0, 18, 27)]
+    [InlineData("escape", 4, 18, 27)]
+    [InlineData("escape", 5, 16, 25)]
+    [InlineData("escape", 12, 14, 23)]
+    [InlineData("escape", 20, 14, 23)]
+    [InlineData("escape", 30, 12, 27)]
+    [InlineData("escape", 35, 18, 27)]
+    [InlineData("hold", 0, 6, 6)]
+    [InlineData("hold", 7, 7, 8)]
+    [InlineData("hold", 10, 8, 10)]
+    [InlineData("hold", 24, 6, 9)]
+    [InlineData("hold", 34, 6, 9)]
+    [InlineData("hold", 50, 5, 8)]
+    public void The_upgrade_tiers_set_the_meter_target_and_the_kicks_needed(string upgrade, int power, int low, int high)
     {
         var arena = new Arena(bots: 1);
         arena.Host.Step();
         var bot = arena.Bots()[0];
-        var draws = Enumerable.Range(0, 400).Select(_ => bot.EscapeTarget(power)).ToList();
-        Assert.Equal(low, draws.Min());
-        Assert.Equal(high, draws.Max());
-    }
-
-    [Theory]
-    [InlineData(0, 6, 6)]
-    [InlineData(7, 7, 8)]
-    [InlineData(10, 8, 10)]
-    [InlineData(24, 6, 9)]
-    [InlineData(34, 6, 9)]
-    [InlineData(50, 5, 8)]
-    public void The_kicks_a_held_bot_needs_follow_the_hold_power_tier(int power, int low, int high)
-    {
-        var arena = new Arena(bots: 1);
-        arena.Host.Step();
-        var bot = arena.Bots()[0];
-        var draws = Enumerable.Range(0, 400).Select(_ => bot.KicksNeeded(power)).ToList();
+        var draws = Enumerable.Range(0, 400).Select(_ => upgrade == "escape" ? bot.EscapeTarget(power) : bot.KicksNeeded(power)).ToList();
         Assert.Equal(low, draws.Min());
         Assert.Equal(high, draws.Max());
     }
