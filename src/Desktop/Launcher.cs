@@ -95,7 +95,7 @@ internal static class Launcher
         var vibration = new DesktopVibration(clock);
         var services = DesktopServices.ForWindow(dataFolder, vibration);
         using var record = (IDisposable)services.Record;
-        var runtime = new Runtime(clock, services, seed);
+        var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         if (!RegisterScenes(runtime, options.Scene))
         {
             return BadUsage;

@@ -4,7 +4,7 @@ using TossParty.Platform;
 namespace TossParty.Tests.Platform;
 
 // Log.Sink is process-wide; tests that capture it share this collection.
-[Collection("Log")]
+[Collection(ServicesLogCollection.Name)]
 public sealed class PlayerRecordTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tossparty-record-" + Guid.NewGuid().ToString("N"));

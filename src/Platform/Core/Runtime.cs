@@ -79,6 +79,19 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// False (tests, headless runs): a script's exception stops the loop. True (the window): it is logged
+    /// and the game goes on, as a player would want.
+    /// </summary>
+    public bool KeepRunningAfterScriptErrors { get; set; }
+
+    /// <summary>Logs a script's failure; true when the loop should carry on past it.</summary>
+    internal bool Survives(Script script, string callback, Exception error)
+    {
+        Log.Error($"{script.GetType().Name} on '{script.GameObject.Name}' failed in {callback}: {error}");
+        return KeepRunningAfterScriptErrors;
+    }
+
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public void SetScreenSize(int width, int height)
     {

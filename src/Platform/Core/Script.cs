@@ -54,23 +54,104 @@ public abstract class Script : Component
     {
     }
 
-    internal void RunCreated() => Created();
+    internal void RunCreated()
+    {
+        try
+        {
+            Created();
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(Created), ex))
+        {
+        }
+    }
 
-    internal void RunStarted() => Started();
+    internal void RunStarted()
+    {
+        try
+        {
+            Started();
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(Started), ex))
+        {
+        }
+    }
 
-    internal void RunPhysicsStep() => PhysicsStep();
+    internal void RunPhysicsStep()
+    {
+        try
+        {
+            PhysicsStep();
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(PhysicsStep), ex))
+        {
+        }
+    }
 
-    internal void RunFrame() => Frame();
+    internal void RunFrame()
+    {
+        try
+        {
+            Frame();
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(Frame), ex))
+        {
+        }
+    }
 
-    internal void RunAfterFrame() => AfterFrame();
+    internal void RunAfterFrame()
+    {
+        try
+        {
+            AfterFrame();
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(AfterFrame), ex))
+        {
+        }
+    }
 
-    internal void RunContactBegan(Contact contact) => ContactBegan(contact);
+    internal void RunContactBegan(Contact contact)
+    {
+        try
+        {
+            ContactBegan(contact);
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(ContactBegan), ex))
+        {
+        }
+    }
 
-    internal void RunContactEnded(Contact contact) => ContactEnded(contact);
+    internal void RunContactEnded(Contact contact)
+    {
+        try
+        {
+            ContactEnded(contact);
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(ContactEnded), ex))
+        {
+        }
+    }
 
-    internal void RunTriggerEntered(Collider other) => TriggerEntered(other);
+    internal void RunTriggerEntered(Collider other)
+    {
+        try
+        {
+            TriggerEntered(other);
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(TriggerEntered), ex))
+        {
+        }
+    }
 
-    internal void RunTriggerExited(Collider other) => TriggerExited(other);
+    internal void RunTriggerExited(Collider other)
+    {
+        try
+        {
+            TriggerExited(other);
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(TriggerExited), ex))
+        {
+        }
+    }
 
     /// <summary>Calls <paramref name="operation"/> after the given game seconds; the call is known by the method's name.</summary>
     public void CallAfter(Action operation, float seconds) =>

@@ -64,7 +64,13 @@ public sealed class TimedCalls
             entries.RemoveAt(i);
             if (!e.Owner.GameObject.IsDestroyed)
             {
-                e.Operation();
+                try
+                {
+                    e.Operation();
+                }
+                catch (Exception ex) when (e.Owner.Runtime.Survives(e.Owner, e.Name, ex))
+                {
+                }
             }
 
             // The operation may have cancelled or added entries; rescan from the start.
