@@ -9,7 +9,7 @@ namespace TossParty.Game;
 /// </summary>
 public sealed class PlayerMovement : Script
 {
-    public const string Stat = "CurrentStat";
+    public const string Stat = PoseLibrary.StatParameter;
 
     public Transform bottuttransform;
     public CameraFollow newcamfollow;
