@@ -18,9 +18,6 @@ public sealed class Animator : Component
     /// <summary>Game time at which <see cref="State"/> was played from its start.</summary>
     public float StateStartTime { get; private set; }
 
-    /// <summary>Game time of the last change of any parameter or state, for blending.</summary>
-    public float LastChangeTime { get; private set; }
-
     public bool Enabled { get; set; } = true;
 
     public int GetInteger(string name) => ints.GetValueOrDefault(name);
@@ -35,31 +32,21 @@ public sealed class Animator : Component
         ints[name] = value;
         // A parameter change hands control back from a directly played state.
         State = "";
-        LastChangeTime = Runtime.Time.FrameTime;
     }
 
     public bool GetBool(string name) => bools.GetValueOrDefault(name);
 
-    public void SetBool(string name, bool value)
-    {
-        bools[name] = value;
-        LastChangeTime = Runtime.Time.FrameTime;
-    }
+    public void SetBool(string name, bool value) => bools[name] = value;
 
     public void SetTrigger(string name) => triggers.Add(name);
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
-
     /// <summary>True once per set trigger: reading consumes it.</summary>
     public bool ConsumeTrigger(string name) => triggers.Remove(name);
-
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
 
     /// <summary>Plays a named state from its start.</summary>
     public void Play(string state)
     {
         State = state;
         StateStartTime = Runtime.Time.FrameTime;
-        LastChangeTime = StateStartTime;
     }
 }

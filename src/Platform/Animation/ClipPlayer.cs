@@ -13,9 +13,6 @@ public sealed class ClipPlayer : Component
 
     public void AddClip(string name, float duration) => clips[name] = duration;
 
-    public bool HasClip(string name) => clips.ContainsKey(name);
-
-    public float Duration(string name) => clips.GetValueOrDefault(name);
 
     public void Play(string name)
     {
@@ -31,7 +28,4 @@ public sealed class ClipPlayer : Component
     public void Stop() => Current = "";
 
     public bool IsPlaying => Current.Length > 0 && Runtime.Time.FrameTime - StartTime < clips[Current];
-
-    /// <summary>0 to 1 through the current clip.</summary>
-    public float Progress => Current.Length == 0 ? 0f : Math.Clamp((Runtime.Time.FrameTime - StartTime) / Math.Max(1e-6f, clips[Current]), 0f, 1f);
 }

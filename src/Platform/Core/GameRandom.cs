@@ -5,9 +5,7 @@ namespace TossParty.Platform;
 /// <summary>Seeded random numbers with the ranges the game uses.</summary>
 public sealed class GameRandom(int seed)
 {
-    private Random random = new(seed);
-
-    public void Reseed(int seed) => random = new Random(seed);
+    private readonly Random random = new(seed);
 
     /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);

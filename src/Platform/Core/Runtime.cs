@@ -57,8 +57,6 @@ public sealed class Runtime
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    public int ScriptCount => scripts.Count;
-
     public Camera? MainCamera
     {
         get
@@ -350,7 +348,6 @@ public sealed class Runtime
             stepAccumulator -= GameTime.FixedDeltaTime;
             steps++;
             Time.StepCount++;
-            Time.InPhysicsStep = true;
             Time.DeltaTime = GameTime.FixedDeltaTime;
             Time.Time = Time.StepCount * GameTime.FixedDeltaTime;
             FlushCreated(0);
@@ -359,7 +356,6 @@ public sealed class Runtime
 
             Physics.Step(GameTime.FixedDeltaTime);
             Physics.DispatchEvents();
-            Time.InPhysicsStep = false;
         }
     }
 

@@ -38,13 +38,6 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
-    /// <summary>Euler angles in degrees, applied Z, then X, then Y.</summary>
-    public Vector3 LocalEulerAngles
-    {
-        get => Rotations.ToEuler(LocalRotation);
-        set => LocalRotation = Rotations.Euler(value);
-    }
-
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
@@ -55,8 +48,6 @@ public sealed class Transform
     public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
@@ -69,8 +60,6 @@ public sealed class Transform
         var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
         return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
     }
-
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Matrix from local space to world space (row vectors, System.Numerics layout).</summary>
     public Matrix4x4 LocalToWorld

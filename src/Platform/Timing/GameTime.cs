@@ -32,5 +32,4 @@ public sealed class GameTime
     /// <summary>The frame rate scripts ask for; the desktop host honours it.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    internal bool InPhysicsStep { get; set; }
 }

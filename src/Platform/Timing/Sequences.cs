@@ -8,8 +8,6 @@ public sealed class Sequences
 
     internal Sequences(GameTime time) => this.time = time;
 
-    public int RunningCount => running.Count;
-
     internal void Start(Script owner, string name, IEnumerator<Wait> routine)
     {
         if (!owner.GameObject.ActiveInHierarchy)

@@ -9,8 +9,6 @@ public sealed class TimedCalls
 
     internal TimedCalls(GameTime time) => this.time = time;
 
-    public int PendingCount => entries.Count;
-
     internal void Add(Script owner, string name, Action operation, float seconds)
     {
         var entry = new Entry(owner, name, operation, time.FrameTime + Math.Max(0f, seconds), nextOrder++);

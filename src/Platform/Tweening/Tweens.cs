@@ -9,8 +9,6 @@ public sealed class Tweens
 
     private readonly List<Tween> active = [];
 
-    public int ActiveCount => active.Count;
-
     public Tween MoveLocal(Transform target, Vector3 to, float duration, Ease ease = DefaultEase) =>
         Add(new Tween(target, TweenKind.LocalMove, new Vector4(target.LocalPosition, 0), new Vector4(to, 0), duration, ease));
 
