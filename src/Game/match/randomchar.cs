@@ -35,7 +35,7 @@ public sealed class randomchar : Script
 
             // Tags wait inactive in the scene, so they are created only once they have their bot.
             tag.GameObject.SetActive(true);
-            charlist.Remove(template);
+            charlist.RemoveAll(t => t == template);
             yield return Wait.ForSeconds(Runtime.Random.Range(0.1f, 0.25f));
         }
     }

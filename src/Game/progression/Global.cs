@@ -9,5 +9,9 @@ public sealed class Global : Script
     public static int KillsNumber;
 
     // Reset at creation so it is 0 before any other script's start counts it.
-    protected override void Created() => KillsNumber = 0;
+    protected override void Created()
+    {
+        KillsNumber = 0;
+        Time.TargetFrameRate = 60;
+    }
 }

@@ -97,8 +97,8 @@ public sealed class ArenaHud
     /// <summary>The two edge hop buttons act on the character the director spawned.</summary>
     public void BindEdgeButtons(CameraFollow director)
     {
-        edgeLeft.Clicked += () => director.playersctipt?.sabutton();
-        edgeRight.Clicked += () => director.playersctipt?.sobutton();
+        edgeLeft.Clicked += () => director.gameplayer?.GetComponent<PlayerMovement>()?.sabutton();
+        edgeRight.Clicked += () => director.gameplayer?.GetComponent<PlayerMovement>()?.sobutton();
     }
 
     private static Button EdgeButton(Runtime runtime, GameObject canvas, string name, ImageIcon icon, Vector2 anchor, Vector2 position)

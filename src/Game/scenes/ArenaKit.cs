@@ -96,7 +96,14 @@ public sealed class ArenaKit(Runtime runtime)
     public void Match(Vector3 playerSpawn, Vector3[] botSpawns, int botTotal)
     {
         runtime.Create("Global").Add(new Global());
+
+        // The director comes before the HUD, so the camera has moved when the name tags place themselves.
+        var director = CameraRig(playerSpawn);
         var hud = new ArenaHud(runtime, botSpawns.Length);
+        director.countpanel = hud.CountPanel;
+        director.reloadbutton = hud.ReloadButton.GameObject;
+        director.SizeUp = hud.SizeUp;
+        hud.BindEdgeButtons(director);
 
         var meterKick = hud.Meter.Add(new ClipPlayer());
         meterKick.AddClip("freedomkick", 0.15f);
@@ -117,46 +124,6 @@ public sealed class ArenaKit(Runtime runtime)
             reloadbutton = hud.ReloadButton.GameObject,
         });
         hud.ReloadButton.Clicked += manager.reloadgame;
-
-        var spawn = runtime.Create("posspawn");
-        spawn.Transform.LocalPosition = playerSpawn;
-        var cameramain = runtime.Create("cameramain");
-        var camera = runtime.Create("Main Camera", cameramain);
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(playerSpawn.X, CameraHeight, playerSpawn.Z - CameraBack);
-        camera.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0, 0);
-        camera.Add(new Camera { FieldOfView = 15f, Background = Sky, Far = 400f });
-        var fallSound = camera.Add(new SoundSource { Clip = ClipLibrary.Shared["whoosh"] });
-        var reloadgame = runtime.Create("reloadgame");
-        var director = new CameraFollow
-        {
-            cameramain = cameramain,
-            posspawn = spawn.Transform,
-            countpanel = hud.CountPanel,
-            reloadbutton = hud.ReloadButton.GameObject,
-            SizeUp = hud.SizeUp,
-            cameralerp = FollowStart,
-            cameralerpup = FollowLimit,
-            Xoffset = 0, Yoffset = CameraHeight, Zoffset = -CameraBack,
-            Xoffset2 = -CameraBack, Yoffset2 = CameraHeight, Zoffset2 = 0,
-            Xoffset3 = 0, Yoffset3 = CameraHeight, Zoffset3 = CameraBack,
-            Xoffset4 = CameraBack, Yoffset4 = CameraHeight, Zoffset4 = 0,
-            reloadgame = reloadgame,
-            playerfallsound = fallSound,
-            enemyfallgame = new Template("Elimination burst", rt =>
-            {
-                var burst = rt.Create("Elimination burst");
-                burst.Add(new BurstEffect());
-                return burst;
-            }),
-        };
-        for (var n = 1; n <= CharacterRoster.Count; n++)
-        {
-            typeof(CameraFollow).GetField($"char{n}")!.SetValue(director, CharacterTemplates.Player(n, Player));
-        }
-
-        camera.Add(director);
-        hud.BindEdgeButtons(director);
 
         // Slot 0 repeats the first character so that "CurrentChar" indexes its own bot (0 when unset).
         var bots = Enumerable.Range(1, CharacterRoster.Count).Select(n => CharacterTemplates.Bot(n, botTuning)).ToList();
@@ -179,5 +146,44 @@ public sealed class ArenaKit(Runtime runtime)
         marker.Add(new FollowOurPlayer { yfark = 0.04f });
         var ring = Shape(runtime, "Marker ring", marker, ShapeKind.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.03f, 1.5f), Rgb(0xFFE14D, 0.9f));
         ring.Tag = "particlefollow";
+    }
+
+    /// <summary>The spawn point, the rig that turns the view, and the main camera with the match director.</summary>
+    private CameraFollow CameraRig(Vector3 playerSpawn)
+    {
+        var spawn = runtime.Create("posspawn");
+        spawn.Transform.LocalPosition = playerSpawn;
+        var cameramain = runtime.Create("cameramain");
+        var camera = runtime.Create("Main Camera", cameramain);
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(playerSpawn.X, CameraHeight, playerSpawn.Z - CameraBack);
+        camera.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0, 0);
+        camera.Add(new Camera { FieldOfView = 15f, Background = Sky, Far = 400f });
+        var fallSound = camera.Add(new SoundSource { Clip = ClipLibrary.Shared["whoosh"] });
+        var director = new CameraFollow
+        {
+            cameramain = cameramain,
+            posspawn = spawn.Transform,
+            cameralerp = FollowStart,
+            cameralerpup = FollowLimit,
+            Xoffset = 0, Yoffset = CameraHeight, Zoffset = -CameraBack,
+            Xoffset2 = -CameraBack, Yoffset2 = CameraHeight, Zoffset2 = 0,
+            Xoffset3 = 0, Yoffset3 = CameraHeight, Zoffset3 = CameraBack,
+            Xoffset4 = CameraBack, Yoffset4 = CameraHeight, Zoffset4 = 0,
+            reloadgame = runtime.Create("reloadgame"),
+            playerfallsound = fallSound,
+            enemyfallgame = new Template("Elimination burst", rt =>
+            {
+                var burst = rt.Create("Elimination burst");
+                burst.Add(new BurstEffect());
+                return burst;
+            }),
+        };
+        for (var n = 1; n <= CharacterRoster.Count; n++)
+        {
+            typeof(CameraFollow).GetField($"char{n}")!.SetValue(director, CharacterTemplates.Player(n, Player));
+        }
+
+        return camera.Add(director);
     }
 }
