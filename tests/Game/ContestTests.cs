@@ -5,7 +5,6 @@ using TossParty.Platform;
 namespace TossParty.Tests.Game;
 
 /// <summary>The exchanges between bots and the player's character: grabs, carries, throws, escapes.</summary>
-// Arenas share the game's static counters, so they run one at a time.
 [Collection(nameof(Arena))]
 public class ContestTests
 {

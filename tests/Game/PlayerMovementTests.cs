@@ -4,7 +4,6 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
-// Arenas share the game's static counters, so they run one at a time.
 [Collection(nameof(Arena))]
 public class PlayerMovementTests
 {
