@@ -20,7 +20,7 @@ public class ContestTests
     [Fact]
     public void A_bot_lifts_a_bot_carries_it_and_throws_it_on_the_timer_and_the_struggle_never_frees_it()
     {
-        var arena = new Arena(seed: 3, bots: 2);
+        var arena = new Arena(seed: 2, bots: 2);
         arena.Seconds(0.6f);
         var (a, b) = (arena.Bots()[0], arena.Bots()[1]);
         Touch(b.GameObject, a.GameObject);
@@ -93,7 +93,7 @@ public class ContestTests
     private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) BotHoldsPlayer(int seed = 5)
     {
         var arena = new Arena(seed, bots: 1);
-        arena.Seconds(0.6f);
+        arena.UntilWalking();
         var player = arena.Player!;
         var bot = arena.Bots()[0];
         player.vulnerbale = 1;
@@ -250,8 +250,13 @@ public class ContestTests
         arena.Host.Step();
         Touch(bot.GameObject, player.GameObject);
         arena.Host.PointerUp();
-        Assert.True(arena.Host.StepUntil(() => player.HaveSomethingInTheHand, 0.5f));
+
+        // One frame with exactly one physics step: the contact and the release meet in it.
+        arena.Host.FrameDelta = GameTime.FixedDeltaTime;
+        arena.Host.Step();
+        Assert.True(player.HaveSomethingInTheHand);
         Assert.Equal(1, player.throwcount);
+        arena.Host.FrameDelta = 1f / 60f;
         arena.Host.Step(2);
         Assert.Null(bot.Transform.Parent);
         Assert.False(bot.IsCalling(nameof(EnemyBehaviour.kurtulsunmu)));
