@@ -161,6 +161,39 @@ public class ContestTests
         Assert.True(player.invibrate, "only an escape clears the tap buzz before landing");
     }
 
+    [Theory]
+    [InlineData(true, "thrown")]
+    [InlineData(false, "walked off")]
+    public void The_observer_says_how_the_player_fell(bool heldFirst, string cause)
+    {
+        var (arena, player, bot) = BotHoldsPlayer();
+        var observer = new MatchObserver();
+        void Run(float seconds)
+        {
+            for (var end = arena.Runtime.Time.FrameTime + seconds; arena.Runtime.Time.FrameTime < end;)
+            {
+                arena.Host.Step();
+                observer.Observe(arena.Runtime);
+            }
+        }
+
+        Run(0.1f);
+        if (!heldFirst)
+        {
+            // Freed and standing again before the fall: the bot is no longer to blame.
+            player.Transform.SetParent(null);
+            player.Walk = true;
+            Run(0.1f);
+        }
+
+        player.Transform.SetParent(null);
+        player.Transform.Position = new Vector3(0, -4.5f, 0);
+        Run(0.1f);
+        Assert.NotNull(observer.Fall);
+        Assert.Equal(cause, observer.Fall.Cause);
+        Assert.Equal(heldFirst ? bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName : "", observer.Fall.By);
+    }
+
     private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) PlayerGrabsBot(bool moving)
     {
         var arena = new Arena(seed: 4, bots: 1);
