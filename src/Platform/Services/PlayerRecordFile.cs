@@ -97,7 +97,8 @@ internal sealed class PlayerRecordFile : IDisposable
             Mode = mode,
             // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
             Pooling = false,
-            // Only another running copy of the game could hold the lock; do not freeze the frame for long.
+            // Another copy of the game never writes a record it does not own, so only another program could hold
+            // the lock; do not freeze the frame for long.
             DefaultTimeout = 2,
         }.ToString());
 
