@@ -53,6 +53,7 @@ internal static class Launcher
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
         long allocatedAfterWarmup = 0;
         var frame = 0;
+        var fallPrinted = false;
         for (; frame < frames && !signals.Requested; frame++)
         {
             if (frame == AllocationWarmupFrames)
@@ -61,9 +62,16 @@ internal static class Launcher
             }
 
             host.Step();
-            if (observer.Observe(runtime) > 0)
+            var added = observer.Observe(runtime);
+            for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
             {
-                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[^1] }, Json));
+                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[i] }, Json));
+            }
+
+            if (observer.Fall is { } fall && !fallPrinted)
+            {
+                fallPrinted = true;
+                Console.WriteLine(JsonSerializer.Serialize(new { playerFell = fall }, Json));
             }
         }
 
