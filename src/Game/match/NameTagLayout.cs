@@ -5,8 +5,8 @@ namespace TossParty.Game;
 /// <summary>
 /// Places name tags so that none covers another tag, a HUD panel or a figure that must stay in view. In
 /// priority order each tag takes the nearest free slot, a whole tag height at a time, up before down, within
-/// <see cref="Reach"/> slots each way; a tag with no free slot is not shown. A blocker may belong to one tag,
-/// which ignores it (a figure does not push away its own tag). Sized once, it allocates nothing.
+/// <see cref="Reach"/> slots each way; a tag with no free slot is not shown, unless it must be, and then it
+/// stays where it wants to be. Sized once, it allocates nothing.
 /// </summary>
 public sealed class NameTagLayout(int tagCapacity, int blockerCapacity)
 {
@@ -14,11 +14,11 @@ public sealed class NameTagLayout(int tagCapacity, int blockerCapacity)
 
     private readonly UiRect[] wanted = new UiRect[tagCapacity];
     private readonly float[] priorities = new float[tagCapacity];
+    private readonly bool[] musts = new bool[tagCapacity];
     private readonly int[] order = new int[tagCapacity];
     private readonly UiRect[] placed = new UiRect[tagCapacity];
     private readonly bool[] shown = new bool[tagCapacity];
     private readonly UiRect[] blockers = new UiRect[blockerCapacity];
-    private readonly int[] owners = new int[blockerCapacity];
     private int tags;
     private int blockerCount;
 
@@ -31,20 +31,16 @@ public sealed class NameTagLayout(int tagCapacity, int blockerCapacity)
     }
 
     /// <summary>A tag that wants <paramref name="rect"/>; lower priorities are placed first. Returns its index.</summary>
-    public int AddTag(UiRect rect, float priority)
+    public int AddTag(UiRect rect, float priority, bool mustShow = false)
     {
         wanted[tags] = rect;
         priorities[tags] = priority;
+        musts[tags] = mustShow;
         return tags++;
     }
 
-    /// <summary>Something no tag may cover, except the tag <paramref name="owner"/> (−1: none).</summary>
-    public void AddBlocker(UiRect rect, int owner = -1)
-    {
-        blockers[blockerCount] = rect;
-        owners[blockerCount] = owner;
-        blockerCount++;
-    }
+    /// <summary>Something no tag may cover.</summary>
+    public void AddBlocker(UiRect rect) => blockers[blockerCount++] = rect;
 
     public UiRect Placed(int tag) => placed[tag];
 
@@ -69,7 +65,7 @@ public sealed class NameTagLayout(int tagCapacity, int blockerCapacity)
         for (var n = 0; n < tags; n++)
         {
             var tag = order[n];
-            shown[tag] = false;
+            shown[tag] = musts[tag];
             placed[tag] = wanted[tag];
             var step = wanted[tag].Height + Gap;
             for (var k = 0; k <= 2 * Reach; k++)
@@ -83,7 +79,7 @@ public sealed class NameTagLayout(int tagCapacity, int blockerCapacity)
                     continue;
                 }
 
-                if (IsFree(candidate, tag, n))
+                if (IsFree(candidate, n))
                 {
                     placed[tag] = candidate;
                     shown[tag] = true;
@@ -93,11 +89,11 @@ public sealed class NameTagLayout(int tagCapacity, int blockerCapacity)
         }
     }
 
-    private bool IsFree(UiRect candidate, int tag, int placedBefore)
+    private bool IsFree(UiRect candidate, int placedBefore)
     {
         for (var b = 0; b < blockerCount; b++)
         {
-            if (owners[b] != tag && blockers[b].Overlaps(candidate))
+            if (blockers[b].Overlaps(candidate))
             {
                 return false;
             }
