@@ -294,6 +294,56 @@ public class PhysicsTests
         Assert.Empty(log.Ended);
     }
 
+    [Fact]
+    public void A_trigger_that_appears_or_shrinks_around_a_sleeping_body_reports_it()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var body = Ball(r, "Sleeper", new Vector3(0, 1, 0));
+        var log = body.GameObject.AddComponent<Recorder>();
+        host.StepSeconds(6f);
+        Assert.True(body.IsSleeping);
+
+        var zone = r.Create("Zone");
+        zone.Transform.Position = new Vector3(1, 0, 0);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(4, 4, 4);
+        volume.IsTrigger = true;
+        host.Step(3);
+        Assert.Equal(["enter Zone"], log.Triggers);
+
+        // Shrunk to its own corner of the floor, away from the ball.
+        volume.Size = new Vector3(0.5f, 4, 0.5f);
+        host.Step(3);
+        Assert.Equal(["enter Zone", "exit Zone"], log.Triggers);
+        Assert.True(body.IsSleeping);
+    }
+
+    [Fact]
+    public void A_body_that_grows_while_standing_keeps_its_contact_and_stands_on_its_new_size()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var (box, _) = Character(r, Vector3.Zero);
+        var log = box.AddComponent<Recorder>();
+        host.StepSeconds(1f);
+
+        for (var i = 1; i <= 50; i++)
+        {
+            box.Transform.LocalScale = Vector3.One * (1f + (i * 0.01f));
+            host.Step();
+        }
+
+        host.StepSeconds(1f);
+        Assert.Single(log.Began);
+        Assert.Empty(log.Ended);
+        Assert.Equal(0f, box.Transform.Position.Y, 0.05f);
+        Assert.True(r.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var top));
+        Assert.Equal(1.7f * 1.5f, 10f - top.Distance, 0.05f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
