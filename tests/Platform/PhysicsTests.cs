@@ -294,6 +294,34 @@ public class PhysicsTests
         Assert.Empty(log.Ended);
     }
 
+    [Theory]
+    [InlineData("box", 45f, 1.85f, true)]
+    [InlineData("box", 45f, 1.95f, false)]
+    [InlineData("box", 0f, 1.45f, true)]
+    [InlineData("box", 0f, 1.55f, false)]
+    [InlineData("sphere", 0f, 1.45f, true)]
+    [InlineData("sphere", 0f, 1.55f, false)]
+    public void A_trigger_counts_a_ball_as_inside_by_their_true_shapes(string kind, float yaw, float x, bool inside)
+    {
+        // A 2 m box turned 45° reaches √2 m along X at its corner; a 1 m sphere reaches 1 m. The ball's radius is 0.5 m.
+        var host = Host();
+        var r = host.Runtime;
+        var zone = r.Create("Zone");
+        zone.Transform.Position = new Vector3(0, 5, -1);
+        zone.Transform.Rotation = Rotations.Euler(0, yaw, 0);
+        Collider volume = kind == "box" ? new BoxCollider { Size = new Vector3(2, 2, 2) } : new SphereCollider { Radius = 1f };
+        volume.Center = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(zone.Transform.Rotation));
+        volume.IsTrigger = true;
+        zone.Add(volume);
+        var ball = Ball(r, "Ball", new Vector3(x, 5, 0));
+        ball.UseGravity = false;
+        var log = ball.GameObject.AddComponent<Recorder>();
+
+        host.Step(2);
+
+        Assert.Equal(inside ? ["enter Zone"] : [], log.Triggers);
+    }
+
     [Fact]
     public void A_trigger_that_appears_or_shrinks_around_a_sleeping_body_reports_it()
     {

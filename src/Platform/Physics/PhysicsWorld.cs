@@ -779,7 +779,7 @@ public sealed class PhysicsWorld
             foreach (var pair in set.Before)
             {
                 if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
-                    && Overlap(pair.A.Shape!, pair.B.Shape!))
+                    && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
                 {
                     set.Add(pair);
                 }
@@ -805,18 +805,11 @@ public sealed class PhysicsWorld
 
     private static bool IsAwake(ColliderShape shape) => shape.Body.Native.IsActive;
 
-    private static bool Overlap(ColliderShape a, ColliderShape b)
-    {
-        var na = a.Body.Native;
-        var nb = b.Body.Native;
-        return NarrowPhase.Overlap(a, b, na.Orientation, nb.Orientation, na.Position, nb.Position);
-    }
-
     /// <summary>Records the pair if it is a trigger pair that overlaps: only triggers on a body, or meeting one, count.</summary>
     private static void AddOverlap(ColliderShape a, ColliderShape b)
     {
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
-            && Overlap(a, b))
+            && ShapeOverlap.Test(a, b))
         {
             var pair = ColliderPair.Of(a.Collider, b.Collider, default, default);
             pair.A.Overlaps.Add(pair);
