@@ -8,7 +8,7 @@ namespace TossParty.Benchmarks;
 /// <summary>
 /// A hundred bots from the game's own templates on the "s1" island, with its sweeper, piston, player and
 /// HUD: one physics step with every script and frame system, once the bots have started to roam. Each host
-/// frame is exactly one step.
+/// frame is exactly one step. Run: <c>dotnet run -c Release --project bench -- --filter *CrowdBench*</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdBench
