@@ -295,6 +295,84 @@ public class PhysicsTests
     }
 
     [Theory]
+    [InlineData("box", 45f, 1.85f, true)]
+    [InlineData("box", 45f, 1.95f, false)]
+    [InlineData("box", 0f, 1.45f, true)]
+    [InlineData("box", 0f, 1.55f, false)]
+    [InlineData("sphere", 0f, 1.45f, true)]
+    [InlineData("sphere", 0f, 1.55f, false)]
+    public void A_trigger_counts_a_ball_as_inside_by_their_true_shapes(string kind, float yaw, float x, bool inside)
+    {
+        // A 2 m box turned 45° reaches √2 m along X at its corner; a 1 m sphere reaches 1 m. The ball's radius is 0.5 m.
+        var host = Host();
+        var r = host.Runtime;
+        var zone = r.Create("Zone");
+        zone.Transform.Position = new Vector3(0, 5, -1);
+        zone.Transform.Rotation = Rotations.Euler(0, yaw, 0);
+        Collider volume = kind == "box" ? new BoxCollider { Size = new Vector3(2, 2, 2) } : new SphereCollider { Radius = 1f };
+        volume.Center = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(zone.Transform.Rotation));
+        volume.IsTrigger = true;
+        zone.Add(volume);
+        var ball = Ball(r, "Ball", new Vector3(x, 5, 0));
+        ball.UseGravity = false;
+        var log = ball.GameObject.AddComponent<Recorder>();
+
+        host.Step(2);
+
+        Assert.Equal(inside ? ["enter Zone"] : [], log.Triggers);
+    }
+
+    [Fact]
+    public void A_trigger_that_appears_or_shrinks_around_a_sleeping_body_reports_it()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var body = Ball(r, "Sleeper", new Vector3(0, 1, 0));
+        var log = body.GameObject.AddComponent<Recorder>();
+        host.StepSeconds(6f);
+        Assert.True(body.IsSleeping);
+
+        var zone = r.Create("Zone");
+        zone.Transform.Position = new Vector3(1, 0, 0);
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(4, 4, 4);
+        volume.IsTrigger = true;
+        host.Step(3);
+        Assert.Equal(["enter Zone"], log.Triggers);
+
+        // Shrunk to its own corner of the floor, away from the ball.
+        volume.Size = new Vector3(0.5f, 4, 0.5f);
+        host.Step(3);
+        Assert.Equal(["enter Zone", "exit Zone"], log.Triggers);
+        Assert.True(body.IsSleeping);
+    }
+
+    [Fact]
+    public void A_body_that_grows_while_standing_keeps_its_contact_and_stands_on_its_new_size()
+    {
+        var host = Host();
+        var r = host.Runtime;
+        Floor(r);
+        var (box, _) = Character(r, Vector3.Zero);
+        var log = box.AddComponent<Recorder>();
+        host.StepSeconds(1f);
+
+        for (var i = 1; i <= 50; i++)
+        {
+            box.Transform.LocalScale = Vector3.One * (1f + (i * 0.01f));
+            host.Step();
+        }
+
+        host.StepSeconds(1f);
+        Assert.Single(log.Began);
+        Assert.Empty(log.Ended);
+        Assert.Equal(0f, box.Transform.Position.Y, 0.05f);
+        Assert.True(r.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var top));
+        Assert.Equal(1.7f * 1.5f, 10f - top.Distance, 0.05f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_body_moved_by_its_transform_pushes_what_it_meets(bool heldByParent)

@@ -5,6 +5,25 @@ namespace TossParty.Tests.Platform;
 
 public class RuntimeTests
 {
+    private class Repeating : Script
+    {
+        public int InheritedCount { get; private set; }
+
+        public void Inherited() => InheritedCount++;
+    }
+
+    /// <summary>Calls itself again every frame by name, as the game's waits do.</summary>
+    private sealed class Repeater : Repeating
+    {
+        public int Count { get; private set; }
+
+        private void Again()
+        {
+            Count++;
+            CallAfter(nameof(Again), 0f);
+        }
+    }
+
     private sealed class Probe : Script
     {
         public List<string> Log { get; } = [];
@@ -91,6 +110,28 @@ public class RuntimeTests
         host.StepSeconds(2f);
         Assert.DoesNotContain("other", probe.Log);
         Assert.Equal(2, probe.Log.Count(l => l == "call"));
+    }
+
+    [Fact]
+    public void A_call_by_name_reaches_private_and_inherited_methods_and_after_the_first_allocates_nothing()
+    {
+        var host = TestHosts.Create();
+        var repeater = host.Runtime.Create("repeater").AddComponent<Repeater>();
+        repeater.CallAfter("Again", 0f);
+        repeater.CallAfter(nameof(Repeater.Inherited), 0.05f);
+        host.Step(10);
+        Assert.Equal(10, repeater.Count);
+        Assert.Equal(1, repeater.InheritedCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, repeater.Count);
+
+        repeater.CancelCall("Again");
+        host.Step(5);
+        Assert.Equal(110, repeater.Count);
+        Assert.Throws<ArgumentException>(() => repeater.CallAfter("Missing", 1f));
     }
 
     [Fact]

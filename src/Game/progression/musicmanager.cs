@@ -19,8 +19,8 @@ public sealed class musicmanager : Script
     protected override void Started()
     {
         inmusic = Runtime.Services.Record.GetInt("whatmusic", 1);
-        CallAfter(beklemusic, 3.3f);
-        CallAfter(beklejoy, 1f);
+        CallAfter(nameof(beklemusic), 3.3f);
+        CallAfter(nameof(beklejoy), 1f);
     }
 
     protected override void Frame()
@@ -51,7 +51,7 @@ public sealed class musicmanager : Script
         musanimator.SetBool("inmusic", false);
         loadinggame.SetActive(true);
         reloadbutton.SetActive(false);
-        CallAfter(bekleloading, 0.75f);
+        CallAfter(nameof(bekleloading), 0.75f);
     }
 
     public void bekleloading() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);

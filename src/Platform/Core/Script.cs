@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace TossParty.Platform;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace TossParty.Platform;
 /// </summary>
 public abstract class Script : Component
 {
+    // The bound delegates of operations called by name, made once per name.
+    private Dictionary<string, Action>? operations;
+
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }
@@ -173,6 +178,12 @@ public abstract class Script : Component
     public void CallAfter(Action operation, float seconds) =>
         Runtime.Calls.Add(this, operation.Method.Name, operation, seconds);
 
+    /// <summary>
+    /// Calls this script's parameterless method <paramref name="name"/> (<c>nameof(method)</c>) after the given game
+    /// seconds. Unlike a method group, which makes a new delegate at every call, the name allocates only the first time.
+    /// </summary>
+    public void CallAfter(string name, float seconds) => Runtime.Calls.Add(this, name, Operation(name), seconds);
+
     public void CancelCall(string name) => Runtime.Calls.Cancel(this, name);
 
     public void CancelAllCalls() => Runtime.Calls.CancelAll(this);
@@ -187,6 +198,32 @@ public abstract class Script : Component
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
+
+    private Action Operation(string name)
+    {
+        operations ??= [];
+        if (!operations.TryGetValue(name, out var operation))
+        {
+            operation = FindOperation(name);
+            operations.Add(name, operation);
+        }
+
+        return operation;
+    }
+
+    private Action FindOperation(string name)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var type = GetType(); type is not null; type = type.BaseType)
+        {
+            if (type.GetMethod(name, Declared, Type.EmptyTypes) is { ReturnType: var returns } method && returns == typeof(void))
+            {
+                return method.CreateDelegate<Action>(this);
+            }
+        }
+
+        throw new ArgumentException($"{GetType().Name} has no parameterless method '{name}' to call.", nameof(name));
+    }
 
     internal override void ActiveChanged(bool active)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace TossParty.Platform;
 
@@ -14,6 +15,18 @@ public sealed class BoxCollider : Collider
         set => SetShapeValue(ref size, value);
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
-        new BoxShape(Extent(size.X * scale.X), Extent(size.Y * scale.Y), Extent(size.Z * scale.Z));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new BoxShape(Extents(scale));
+
+    internal override bool Reshape(RigidBodyShape primitive, Vector3 scale)
+    {
+        if (primitive is not BoxShape box)
+        {
+            return false;
+        }
+
+        box.Size = Extents(scale);
+        return true;
+    }
+
+    private JVector Extents(Vector3 scale) => new(Extent(size.X * scale.X), Extent(size.Y * scale.Y), Extent(size.Z * scale.Z));
 }

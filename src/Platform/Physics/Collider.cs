@@ -57,6 +57,9 @@ public abstract class Collider : Component
     /// <summary>Set when a size changed; the next step builds a new shape.</summary>
     internal bool ShapeDirty { get; set; }
 
+    /// <summary>Set from the step in which its shape was built or resized until that step's overlaps are found.</summary>
+    internal bool Reshaped { get; set; }
+
     /// <summary>Offset, rotation and scale the current shape was built with, in its body's frame.</summary>
     internal (Vector3 Offset, Quaternion Rotation, Vector3 Scale) ShapePose { get; set; }
 
@@ -67,6 +70,9 @@ public abstract class Collider : Component
 
     /// <summary>The primitive at the given world scale, centred on its own origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>Gives a primitive made by this collider the size for the given scale; false if the scale needs another kind of primitive.</summary>
+    internal abstract bool Reshape(RigidBodyShape primitive, Vector3 scale);
 
     private protected void SetShapeValue<T>(ref T field, T value)
         where T : IEquatable<T>

@@ -6,6 +6,9 @@ namespace TossParty.Platform;
 /// </summary>
 internal sealed class PairSet
 {
+    // Each other side appears once in a set, so any sort gives the same order.
+    private static readonly Comparison<ColliderPair> ByOtherSide = static (x, y) => x.B.Id.CompareTo(y.B.Id);
+
     private List<ColliderPair> now = [];
     private List<ColliderPair> before = [];
 
@@ -23,18 +26,7 @@ internal sealed class PairSet
     /// <summary>Appends the pairs that ended and that began since the last step, in order of the other side.</summary>
     public void Diff(List<ColliderPair> ended, List<ColliderPair> began)
     {
-        for (var i = 1; i < now.Count; i++)
-        {
-            var pair = now[i];
-            var j = i - 1;
-            for (; j >= 0 && now[j].B.Id > pair.B.Id; j--)
-            {
-                now[j + 1] = now[j];
-            }
-
-            now[j + 1] = pair;
-        }
-
+        now.Sort(ByOtherSide);
         int a = 0, b = 0;
         while (a < before.Count || b < now.Count)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -28,13 +29,18 @@ public sealed class PhysicsWorld
     private const float MaxFollowDistance = 1f;
     private const float MaxFollowAngle = 0.8f;
 
+    // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
+    private const int SmallPairTable = 1024;
+
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<PhysicsEvent> events = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<Collider> reshaped = [];
     private readonly List<ColliderPair> ended = [];
     private readonly List<ColliderPair> began = [];
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool deterministic = true;
@@ -42,7 +48,11 @@ public sealed class PhysicsWorld
     private bool anyUnregistered;
     private int nextColliderId;
 
-    public PhysicsWorld() => rayFilter = AcceptsRay;
+    public PhysicsWorld()
+    {
+        rayFilter = AcceptsRay;
+        overlapCandidate = TestCandidate;
+    }
 
     public Vector3 Gravity
     {
@@ -237,10 +247,11 @@ public sealed class PhysicsWorld
         var native = body.Native;
         if (position != body.SyncedPosition)
         {
+            // Each pose setter re-inserts the body into the broad phase: write the rotation raw, then move once.
+            native.Data.Orientation = rotation.ToJitter();
             native.Position = position.ToJitter();
         }
-
-        if (rotation != body.SyncedRotation)
+        else if (rotation != body.SyncedRotation)
         {
             native.Orientation = rotation.ToJitter();
         }
@@ -375,6 +386,21 @@ public sealed class PhysicsWorld
             SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             BroadPhaseFilter = new TriggerPairFilter(),
         };
+        ShrinkPairTable(world.DynamicTree);
+    }
+
+    /// <summary>
+    /// Jitter2 2.13 keeps its broad-phase pairs in a table of at least 16,384 slots and scans all of them twice
+    /// every step, which costs a world of a dozen bodies more than the rest of its step. A fresh world starts
+    /// with a small table instead; it grows to the usual size once the pairs need it.
+    /// </summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
+        if (pairs?.GetType().GetField("Slots") is { FieldType: { IsArray: true } type } slots && pairs.GetType().GetProperty("Count")?.GetValue(pairs) is 0)
+        {
+            slots.SetValue(pairs, Array.CreateInstance(type.GetElementType()!, SmallPairTable));
+        }
     }
 
     private void SyncBodies(float dt)
@@ -500,6 +526,25 @@ public sealed class PhysicsWorld
 
     private void BuildShape(Collider collider, PhysicsBody body, (Vector3 Offset, Quaternion Rotation, Vector3 Scale) pose)
     {
+        MarkReshaped(collider);
+        if (collider.Shape is { } current && current.Body == body && current.IsTrigger == collider.IsTrigger
+            && collider.Reshape(current.OriginalShape, pose.Scale))
+        {
+            // A new size or place on the same body: change the shape where it is, keeping its contacts.
+            current.Translation = pose.Offset.ToJitter();
+            current.Transformation = JMatrix.CreateFromQuaternion(pose.Rotation.ToJitter());
+            world!.DynamicTree.Update(current);
+            body.MassDirty = true;
+            if (body.Native.MotionType != MotionType.Static)
+            {
+                body.Native.SetActivationState(true);
+            }
+
+            collider.ShapePose = pose;
+            collider.ShapeDirty = false;
+            return;
+        }
+
         DetachShape(collider);
         var shape = new ColliderShape(
             collider,
@@ -521,6 +566,15 @@ public sealed class PhysicsWorld
         collider.Shape = shape;
         collider.ShapePose = pose;
         collider.ShapeDirty = false;
+    }
+
+    private void MarkReshaped(Collider collider)
+    {
+        if (!collider.Reshaped)
+        {
+            collider.Reshaped = true;
+            reshaped.Add(collider);
+        }
     }
 
     private void UpdateMasses()
@@ -706,6 +760,10 @@ public sealed class PhysicsWorld
         return contact.RelativePosition1.ToNumerics();
     }
 
+    /// <summary>
+    /// Trigger overlaps after the step. Pairs with an awake side come from the broad phase's own pairs; a pair
+    /// whose sides all rest (static or asleep) keeps its state unless one of its shapes was just built or resized.
+    /// </summary>
     private void CollectOverlaps()
     {
         foreach (var collider in colliders)
@@ -713,35 +771,71 @@ public sealed class PhysicsWorld
             collider.Overlaps.Advance();
         }
 
-        foreach (var trigger in colliders)
+        world!.DynamicTree.EnumerateOverlaps(overlapCandidate);
+
+        foreach (var collider in colliders)
         {
-            if (trigger.Shape is not { IsTrigger: true } shape)
+            var set = collider.Overlaps;
+            foreach (var pair in set.Before)
             {
-                continue;
+                if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
+                    && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
+                {
+                    set.Add(pair);
+                }
             }
+        }
 
-            var native = shape.Body.Native;
-            var orientation = native.Orientation;
-            var position = native.Position;
-            shape.CalculateBoundingBox(orientation, position, out var box);
-            candidates.Clear();
-            world!.DynamicTree.Query(candidates, box);
-            foreach (var candidate in candidates)
+        // The broad phase may drop a resting pair in the very step a shape appears; look for those directly.
+        foreach (var collider in reshaped)
+        {
+            if (collider.Shape is { } shape && !IsAwake(shape))
             {
-                // Two triggers meet once, from the lower-numbered one.
-                if (candidate is not ColliderShape other || other.Body == shape.Body
-                    || (shape.Body.Component is null && other.Body.Component is null)
-                    || (other.IsTrigger && other.Collider.Id < trigger.Id))
-                {
-                    continue;
-                }
+                FindRestingOverlaps(shape);
+            }
+        }
 
-                var otherNative = other.Body.Native;
-                if (NarrowPhase.Overlap(shape, other, orientation, otherNative.Orientation, position, otherNative.Position))
-                {
-                    var pair = ColliderPair.Of(trigger, other.Collider, default, default);
-                    pair.A.Overlaps.Add(pair);
-                }
+        foreach (var collider in reshaped)
+        {
+            collider.Reshaped = false;
+        }
+
+        reshaped.Clear();
+    }
+
+    private static bool IsAwake(ColliderShape shape) => shape.Body.Native.IsActive;
+
+    /// <summary>Records the pair if it is a trigger pair that overlaps: only triggers on a body, or meeting one, count.</summary>
+    private static void AddOverlap(ColliderShape a, ColliderShape b)
+    {
+        if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
+            && ShapeOverlap.Test(a, b))
+        {
+            var pair = ColliderPair.Of(a.Collider, b.Collider, default, default);
+            pair.A.Overlaps.Add(pair);
+        }
+    }
+
+    private static void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape x && b is ColliderShape y && (IsAwake(x) || IsAwake(y)))
+        {
+            AddOverlap(x, y);
+        }
+    }
+
+    private void FindRestingOverlaps(ColliderShape shape)
+    {
+        var native = shape.Body.Native;
+        shape.CalculateBoundingBox(native.Orientation, native.Position, out var box);
+        candidates.Clear();
+        world!.DynamicTree.Query(candidates, box);
+        foreach (var candidate in candidates)
+        {
+            // Two new shapes meet once, from the lower-numbered one.
+            if (candidate is ColliderShape other && !IsAwake(other) && (!other.Collider.Reshaped || other.Collider.Id > shape.Collider.Id))
+            {
+                AddOverlap(shape, other);
             }
         }
     }

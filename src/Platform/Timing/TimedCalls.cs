@@ -21,10 +21,9 @@ public sealed class TimedCalls
         entries.Insert(i, entry);
     }
 
-    internal void Cancel(Script owner, string name) =>
-        entries.RemoveAll(e => e.Owner == owner && e.Name == name);
+    internal void Cancel(Script owner, string name) => Remove(owner, name);
 
-    internal void CancelAll(Script owner) => entries.RemoveAll(e => e.Owner == owner);
+    internal void CancelAll(Script owner) => Remove(owner, null);
 
     internal bool IsPending(Script owner, string name)
     {
@@ -74,6 +73,22 @@ public sealed class TimedCalls
             // The operation may have cancelled or added entries; rescan from the start.
             i = 0;
         }
+    }
+
+    /// <summary>Drops the owner's calls of that name, or all of them; a loop, not a capturing predicate, so it allocates nothing.</summary>
+    private void Remove(Script owner, string? name)
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Owner != owner || (name is not null && e.Name != name))
+            {
+                entries[kept++] = e;
+            }
+        }
+
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     private readonly record struct Entry(Script Owner, string Name, Action Operation, float Due, long Order);

@@ -23,10 +23,10 @@ public sealed class Tweens
         Add(new Tween(target, TweenKind.Fade, new Vector4(target.Opacity), new Vector4(opacity), duration, ease));
 
     /// <summary>Stops every tween of the target without completing it.</summary>
-    public void Kill(object target) => active.RemoveAll(t => t.Target == target);
+    public void Kill(object target) => Remove(target, null);
 
     /// <summary>Stops the target's tweens of one kind without completing them.</summary>
-    public void Kill(object target, TweenKind kind) => active.RemoveAll(t => t.Target == target && t.Kind == kind);
+    public void Kill(object target, TweenKind kind) => Remove(target, kind);
 
     internal void Update(float dt)
     {
@@ -82,6 +82,21 @@ public sealed class Tweens
     private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     private static Quaternion AsQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    private void Remove(object target, TweenKind? kind)
+    {
+        var kept = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.Target != target || (kind is { } k && t.Kind != k))
+            {
+                active[kept++] = t;
+            }
+        }
+
+        active.RemoveRange(kept, active.Count - kept);
+    }
 
     private Tween Add(Tween tween)
     {

@@ -23,7 +23,7 @@ public sealed class DemoNavigationWalker : Script
     {
         if (!agent.HasPath && !IsCalling(nameof(PickTarget)))
         {
-            CallAfter(PickTarget, Pause);
+            CallAfter(nameof(PickTarget), Pause);
         }
     }
 
