@@ -61,8 +61,8 @@ public sealed class PlayerMovement : Script
         record.SetString("OurPlayerAvatar", Transform.Find("quirksound")?.GameObject.GetComponent<Animator>()?.AvatarName ?? "");
         newrot = Transform.Rotation;
         Walk = false;
-        CallAfter(bekleload, waittime);
-        CallAfter(turntocamera, 0.2f);
+        CallAfter(nameof(bekleload), waittime);
+        CallAfter(nameof(turntocamera), 0.2f);
     }
 
     /// <summary>The start-up wait: frozen, facing the camera, not yet on its feet.</summary>
@@ -158,7 +158,7 @@ public sealed class PlayerMovement : Script
         if (input.PointerReleased && !botkurtuldu && HaveSomethingInTheHand && throwcount <= 0)
         {
             enemyscript?.CancelCall(nameof(EnemyBehaviour.kurtulsunmu));
-            CallAfter(beklethrow, 0f);
+            CallAfter(nameof(beklethrow), 0f);
             throwcount++;
         }
 
@@ -241,7 +241,7 @@ public sealed class PlayerMovement : Script
             case "Arena" when !Walk && !IsWaiting:
                 Buzz();
                 Walk = true;
-                CallAfter(bekleisinhand, 1f);
+                CallAfter(nameof(bekleisinhand), 1f);
                 invibrate = false;
                 break;
             case "Target":
@@ -318,14 +318,14 @@ public sealed class PlayerMovement : Script
         if (whatanim == 1)
         {
             MyAnim.SetInteger(Stat, 5);
-            CallAfter(bekleanimint, 0.1f);
+            CallAfter(nameof(bekleanimint), 0.1f);
         }
         else
         {
             SetStat(6);
         }
 
-        CallAfter(bekletest, 0.4f);
+        CallAfter(nameof(bekletest), 0.4f);
         bot.PickedUpAnimationTrigger();
         Runtime.Tweens.MoveLocal(target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
         Runtime.Tweens.RotateLocal(target.Transform, new Vector3(0, 180, 0), 0.5f);
@@ -370,7 +370,7 @@ public sealed class PlayerMovement : Script
         HaveSomethingInTheHand = false;
     }
 
-    public void botat() => CallAfter(instantfredombot, 0.1f);
+    public void botat() => CallAfter(nameof(instantfredombot), 0.1f);
 
     public void instantfredombot()
     {
@@ -380,7 +380,7 @@ public sealed class PlayerMovement : Script
         }
 
         MyAnim.SetInteger(Stat, 1);
-        CallAfter(geriatmabot, 0f);
+        CallAfter(nameof(geriatmabot), 0f);
     }
 
     public void geriatmabot()
@@ -394,7 +394,7 @@ public sealed class PlayerMovement : Script
         }
 
         CollectedGameObject?.Transform.SetParent(null);
-        CallAfter(FromThrowTo2, 0.2f);
+        CallAfter(nameof(FromThrowTo2), 0.2f);
     }
 
     public void FromThrowTo2()
@@ -404,7 +404,7 @@ public sealed class PlayerMovement : Script
             enemyboxcol.Enabled = true;
         }
 
-        CallAfter(FromThrowTo3, 1f);
+        CallAfter(nameof(FromThrowTo3), 1f);
         kaldir = false;
         newcamfollow.camdefoultsize = newcamfollow.cambacksize;
     }

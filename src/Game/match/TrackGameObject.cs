@@ -34,7 +34,7 @@ public sealed class TrackGameObject : Script
             StartSequence(nameof(Da), Da());
         }
 
-        CallAfter(bekletrack, 3f);
+        CallAfter(nameof(bekletrack), 3f);
     }
 
     private IEnumerator<Wait> getnamesupport()

@@ -43,7 +43,7 @@ public sealed class endpanelcontrol : Script
     {
         currentgold = Record.GetInt("whatgold", 0);
         ShowGold();
-        CallAfter(beklecont, bekletime);
+        CallAfter(nameof(beklecont), bekletime);
         checknet();
     }
 
@@ -185,7 +185,7 @@ public sealed class endpanelcontrol : Script
     private void Leave()
     {
         loadinggame?.SetActive(true);
-        CallAfter(bekleload, 1f);
+        CallAfter(nameof(bekleload), 1f);
     }
 
     /// <summary>"whatgold" ← the balance this panel knows plus the amount, saturating.</summary>

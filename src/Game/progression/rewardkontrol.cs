@@ -48,7 +48,7 @@ public sealed class rewardkontrol : Script
     public void rewardgobutton()
     {
         loadinggame?.SetActive(true);
-        CallAfter(bekleload, 1f);
+        CallAfter(nameof(bekleload), 1f);
         Runtime.Services.Record.SetInt("whatgold", newgold);
     }
 
