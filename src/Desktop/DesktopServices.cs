@@ -6,9 +6,11 @@ namespace TossParty.Desktop;
 internal static class DesktopServices
 {
     /// <summary>Services of a windowed run, kept in the data folder.</summary>
-    public static Services ForWindow(string dataFolder, IVibration vibration) => new()
+    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork) => new()
     {
         Record = new SqlitePlayerRecord(dataFolder),
+        AdNetwork = adNetwork,
+        Ads = new NetworkAdService(adNetwork),
         Vibration = vibration,
         Reports = new JsonLinesUsageReports(dataFolder),
         Mail = new SmtpMailTransport(dataFolder),
@@ -18,9 +20,11 @@ internal static class DesktopServices
     };
 
     /// <summary>Services of a headless run: the record lives in the named data folder, else only in memory.</summary>
-    public static Services ForHeadless(string? dataDir) => new()
+    public static Services ForHeadless(string? dataDir, AdNetwork adNetwork) => new()
     {
         Record = dataDir is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(Path.GetFullPath(dataDir)),
+        AdNetwork = adNetwork,
+        Ads = new NetworkAdService(adNetwork),
     };
 
     /// <summary>Where the record, reports, outbox and F12 screenshots live.</summary>

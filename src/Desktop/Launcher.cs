@@ -22,9 +22,20 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        AdSettings ads;
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            ads = AdSettings.Parse(Environment.GetEnvironmentVariable(AdSettings.EnvironmentVariable));
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"TossParty: {AdSettings.EnvironmentVariable}: {e.Message}");
+            return BadUsage;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, ads) : RunWindow(options, ads);
         }
         catch (IOException e)
         {
@@ -33,10 +44,10 @@ internal static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, AdSettings ads)
     {
         var seed = options.Seed ?? HeadlessSeed;
-        var host = new HeadlessHost(DesktopServices.ForHeadless(options.DataDir), seed);
+        var host = new HeadlessHost(DesktopServices.ForHeadless(options.DataDir, new AdNetwork(ads, seed)), seed);
         if (!RegisterScenes(host.Runtime, options.Scene))
         {
             return BadUsage;
@@ -79,7 +90,7 @@ internal static class Launcher
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, AdSettings ads)
     {
         var capture = options.ScreenshotPath is not null;
         IClock clock = capture ? new VirtualClock() : new WallClock();
@@ -93,7 +104,7 @@ internal static class Launcher
         }
 
         var vibration = new DesktopVibration(clock);
-        var services = DesktopServices.ForWindow(dataFolder, vibration);
+        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
         using var record = (IDisposable)services.Record;
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         if (!RegisterScenes(runtime, options.Scene))
@@ -104,7 +115,11 @@ internal static class Launcher
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
         host.Hooks.BeforeTick = DesktopInput.Poll;
-        host.Hooks.DrawOverlay = UiRenderer.Draw;
+        host.Hooks.DrawOverlay = static runtime =>
+        {
+            UiRenderer.Draw(runtime);
+            AdOverlay.Draw(runtime);
+        };
         host.Hooks.CameraShake = () => vibration.ShakeOffset((float)clock.Now);
         runtime.LoadSceneNow(options.Scene);
         if (capture)
