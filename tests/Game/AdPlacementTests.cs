@@ -1,3 +1,4 @@
+using System.Numerics;
 using TossParty.Game;
 using TossParty.Platform;
 
@@ -78,5 +79,28 @@ public sealed class AdPlacementTests
         host.StepSeconds(0.1f);
         Assert.Equal(inpodium, cross.ActiveSelf);
         Assert.Equal(inpodium ? banneryoket.CrossClip : "", anim.Current);
+    }
+
+    [Fact]
+    public void The_demo_pays_a_watched_video_once_while_the_scene_waits()
+    {
+        var demoNetwork = new AdNetwork(AdSettings.Parse("always,video=2"), 1);
+        var demo = new HeadlessHost(new Services { Record = new MemoryPlayerRecord(), AdNetwork = demoNetwork, Ads = new NetworkAdService(demoNetwork) });
+        SceneCatalog.RegisterAll(demo.Runtime);
+        demo.Runtime.LoadSceneNow("demo-ads");
+        demo.Step(2);
+
+        demo.PointerDown(new Vector2(510f, 210f));
+        demo.Step();
+        demo.PointerUp();
+        demo.Step();
+        var gameTime = demo.Runtime.Time.FrameTime;
+        Assert.Equal(AdFormat.Rewarded, demoNetwork.Showing?.Format);
+
+        demo.StepSeconds(1.9f);
+        Assert.Equal(gameTime, demo.Runtime.Time.FrameTime);
+        demo.StepSeconds(1f);
+        Assert.Null(demoNetwork.Showing);
+        Assert.Equal("Rewards: 1", demo.Runtime.Find("Rewards")!.GetComponent<Label>()!.Text);
     }
 }
