@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using TossParty.Platform;
 
 namespace TossParty.Desktop;
 
@@ -33,9 +34,16 @@ internal static class Cli
             HelpName = "N",
         };
 
+        var ads = new Option<AdSettings?>("--ads")
+        {
+            Description = $"How the simulated ad network behaves, e.g. none, slow, always, offline or fill=0.5,delay=2,video=10 (overrides {AdSettings.EnvironmentVariable})",
+            CustomParser = AdsSpec,
+            HelpName = "SPEC",
+        };
+
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, dataDir, seed, headless, seconds, screenshot, frames,
+            scene, dataDir, seed, headless, seconds, screenshot, frames, ads,
         };
         root.Validators.Add(result =>
         {
@@ -63,7 +71,8 @@ internal static class Cli
             parsed.GetValue(headless),
             parsed.GetValue(seconds),
             parsed.GetValue(screenshot),
-            parsed.GetValue(frames))));
+            parsed.GetValue(frames),
+            parsed.GetValue(ads))));
 
         var parse = root.Parse(args);
         if (parse.Errors.Count == 0)
@@ -79,6 +88,19 @@ internal static class Cli
         parse.InvocationConfiguration.Output = Console.Error;
         new HelpAction().Invoke(parse);
         return Launcher.BadUsage;
+    }
+
+    private static AdSettings? AdsSpec(ArgumentResult result)
+    {
+        try
+        {
+            return AdSettings.Parse(result.Tokens[0].Value);
+        }
+        catch (FormatException e)
+        {
+            result.AddError($"--ads: {e.Message}");
+            return null;
+        }
     }
 
     private static T Positive<T>(ArgumentResult result, Func<string, IFormatProvider, T> parse, string message)

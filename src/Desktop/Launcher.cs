@@ -25,7 +25,7 @@ internal static class Launcher
         AdSettings ads;
         try
         {
-            ads = AdSettings.Parse(Environment.GetEnvironmentVariable(AdSettings.EnvironmentVariable));
+            ads = options.Ads ?? AdSettings.Parse(Environment.GetEnvironmentVariable(AdSettings.EnvironmentVariable));
         }
         catch (FormatException e)
         {
