@@ -44,9 +44,16 @@ internal static class Cli
             HelpName = "N",
         };
 
+        var ads = new Option<AdSettings?>("--ads")
+        {
+            Description = $"How the simulated ad network behaves, e.g. none, slow, always, offline or fill=0.5,delay=2,video=10 (overrides {AdSettings.EnvironmentVariable})",
+            CustomParser = AdsSpec,
+            HelpName = "SPEC",
+        };
+
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, dataDir, seed, headless, seconds, screenshot, frames,
+            scene, dataDir, seed, headless, seconds, screenshot, frames, ads,
         };
         root.Validators.Add(result =>
         {
@@ -99,7 +106,8 @@ internal static class Cli
                 isHeadless,
                 parsed.GetValue(seconds),
                 parsed.GetValue(screenshot),
-                parsed.GetValue(frames)));
+                parsed.GetValue(frames),
+                parsed.GetValue(ads)));
         });
 
         var parse = root.Parse(args);
@@ -115,6 +123,19 @@ internal static class Cli
         }
 
         return Launcher.BadUsage;
+    }
+
+    private static AdSettings? AdsSpec(ArgumentResult result)
+    {
+        try
+        {
+            return AdSettings.Parse(result.Tokens[0].Value);
+        }
+        catch (FormatException e)
+        {
+            result.AddError($"--ads: {e.Message}");
+            return null;
+        }
     }
 
     private static string? ScreenshotProblem(string path)

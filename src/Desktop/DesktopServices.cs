@@ -6,9 +6,11 @@ namespace TossParty.Desktop;
 internal static class DesktopServices
 {
     /// <summary>Services of a windowed run, kept in the data folder.</summary>
-    public static Services ForWindow(string dataFolder, IVibration vibration) => new()
+    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork) => new()
     {
         Record = new SqlitePlayerRecord(dataFolder),
+        AdNetwork = adNetwork,
+        Ads = new NetworkAdService(adNetwork),
         Vibration = vibration,
         Reports = new JsonLinesUsageReports(dataFolder),
         Mail = new SmtpMailTransport(dataFolder),
@@ -18,8 +20,10 @@ internal static class DesktopServices
     };
 
     /// <summary>Services of a headless run: the record lives in the data folder if there is one, else only in memory.</summary>
-    public static Services ForHeadless(string? dataFolder) => new()
+    public static Services ForHeadless(string? dataFolder, AdNetwork adNetwork) => new()
     {
         Record = dataFolder is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(dataFolder),
+        AdNetwork = adNetwork,
+        Ads = new NetworkAdService(adNetwork),
     };
 }

@@ -1,3 +1,5 @@
+using TossParty.Platform;
+
 namespace TossParty.Desktop;
 
 /// <summary>What the command line asked for; <paramref name="DataFolder"/> is absolute, or null for a record kept in memory.</summary>
@@ -8,4 +10,5 @@ internal sealed record LaunchOptions(
     bool Headless,
     float Seconds,
     string? ScreenshotPath,
-    int Frames);
+    int Frames,
+    AdSettings? Ads);

@@ -26,9 +26,20 @@ internal static class Launcher
 
     public static int Run(LaunchOptions options)
     {
+        AdSettings ads;
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            ads = options.Ads ?? AdSettings.Parse(Environment.GetEnvironmentVariable(AdSettings.EnvironmentVariable));
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"TossParty: {AdSettings.EnvironmentVariable}: {e.Message}");
+            return BadUsage;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, ads) : RunWindow(options, ads);
         }
         catch (IOException e)
         {
@@ -37,10 +48,10 @@ internal static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, AdSettings ads)
     {
         var seed = options.Seed ?? HeadlessSeed;
-        var services = DesktopServices.ForHeadless(options.DataFolder);
+        var services = DesktopServices.ForHeadless(options.DataFolder, new AdNetwork(ads, seed));
         using var record = services.Record as IDisposable;
         using var signals = new StopSignals();
         var host = new HeadlessHost(services, seed);
@@ -95,7 +106,7 @@ internal static class Launcher
         return signals.ExitCode ?? 0;
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, AdSettings ads)
     {
         var capture = options.ScreenshotPath is not null;
         IClock clock = capture ? new VirtualClock() : new WallClock();
@@ -109,7 +120,7 @@ internal static class Launcher
         }
 
         var vibration = new DesktopVibration(clock);
-        var services = DesktopServices.ForWindow(dataFolder, vibration);
+        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
         using var record = (IDisposable)services.Record;
         using var signals = new StopSignals(host.RequestClose);
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
@@ -118,7 +129,11 @@ internal static class Launcher
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
         host.Hooks.BeforeTick = DesktopInput.Poll;
-        host.Hooks.DrawOverlay = UiRenderer.Draw;
+        host.Hooks.DrawOverlay = static runtime =>
+        {
+            UiRenderer.Draw(runtime);
+            AdOverlay.Draw(runtime);
+        };
         host.Hooks.CameraShake = () => vibration.ShakeOffset((float)clock.Now);
         runtime.LoadSceneNow(options.Scene);
         if (capture)

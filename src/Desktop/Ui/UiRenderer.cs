@@ -15,14 +15,24 @@ public static class UiRenderer
     private static readonly List<UiDrawItem> Items = [];
     private static UiText? text;
 
+    /// <summary>The UI font's text drawing, shared with the other overlays; loads the font on first use.</summary>
+    internal static UiText Text
+    {
+        get
+        {
+            if (text is null)
+            {
+                var (font, isDefault) = FontLoader.Load();
+                text = new UiText(font, isDefault);
+            }
+
+            return text;
+        }
+    }
+
     public static void Draw(Runtime runtime)
     {
-        if (text is null)
-        {
-            var (font, isDefault) = FontLoader.Load();
-            text = new UiText(font, isDefault);
-        }
-
+        var text = Text;
         runtime.Ui.CollectDrawList(Items);
         foreach (var item in Items)
         {

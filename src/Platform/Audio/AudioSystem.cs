@@ -10,6 +10,7 @@ public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
 {
     private readonly HashSet<AudioClip> loaded = [];
     private bool paused;
+    private bool held;
 
     public IAudioBackend Backend { get; } = backend;
 
@@ -22,7 +23,21 @@ public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
             if (paused != value)
             {
                 paused = value;
-                Backend.SetPaused(value);
+                Apply();
+            }
+        }
+    }
+
+    /// <summary>Silences the output while the runtime holds the scene, apart from <see cref="Paused"/>.</summary>
+    internal bool Held
+    {
+        get => held;
+        set
+        {
+            if (held != value)
+            {
+                held = value;
+                Apply();
             }
         }
     }
@@ -41,6 +56,8 @@ public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
     }
 
     public void FrameUpdate(float dt) => Backend.Update(dt);
+
+    private void Apply() => Backend.SetPaused(paused || held);
 
     internal int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

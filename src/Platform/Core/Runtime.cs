@@ -5,7 +5,7 @@ namespace TossParty.Platform;
 
 /// <summary>
 /// The game loop and the scene graph. One <see cref="Tick"/> is one frame, in this order: input poll (by
-/// the host, before the tick) → UI pointer dispatch → physics steps due (each: step callbacks, the physics step, contact and
+/// the host, before the tick) → the ad network (which may hold the scene, see <see cref="IsHeld"/>) → UI pointer dispatch → physics steps due (each: step callbacks, the physics step, contact and
 /// trigger callbacks) → frame callbacks → frame systems → due timed calls and sequences → tweens → after-frame
 /// callbacks → destructions → pending scene load. The host renders after the tick.
 /// </summary>
@@ -91,6 +91,12 @@ public sealed class Runtime
         Log.Error($"{script.GetType().Name} on '{script.GameObject.Name}' failed in {callback}: {error}");
         return KeepRunningAfterScriptErrors;
     }
+
+    /// <summary>
+    /// True while a full-screen ad covers the screen. The scene is held like an app sent to the background:
+    /// no game time, physics, scripts, UI input, timed calls or sound; only the ad network runs on.
+    /// </summary>
+    public bool IsHeld { get; private set; }
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public void SetScreenSize(int width, int height)
@@ -218,9 +224,21 @@ public sealed class Runtime
     public void Tick()
     {
         var now = clock.Now;
+        Time.RealTime = (float)now;
+        Services.AdNetwork.Advance(Time.RealTime, Services.Network);
+        if (IsHeld != (Services.AdNetwork.Showing is not null))
+        {
+            IsHeld = !IsHeld;
+            GetSystem<AudioSystem>()?.Held = IsHeld;
+        }
+
         var delta = (float)Math.Clamp(now - lastClock, 0, GameTime.MaxFrameDelta);
         lastClock = now;
-        Time.RealTime = (float)now;
+        if (IsHeld)
+        {
+            return;
+        }
+
         Time.FrameCount++;
         Time.FrameDeltaTime = delta;
         Time.FrameTime += delta;

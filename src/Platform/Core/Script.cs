@@ -43,6 +43,11 @@ public abstract class Script : Component
     {
     }
 
+    /// <summary>When its object is destroyed or its scene unloads, if <see cref="Created"/> ran.</summary>
+    protected virtual void Destroyed()
+    {
+    }
+
     protected virtual void ContactBegan(Contact contact)
     {
     }
@@ -241,5 +246,15 @@ public abstract class Script : Component
     {
         Runtime.Sequences.StopAll(this);
         Runtime.Calls.CancelAll(this);
+        if (IsCreated)
+        {
+            try
+            {
+                Destroyed();
+            }
+            catch (Exception ex) when (Runtime.Survives(this, nameof(Destroyed), ex))
+            {
+            }
+        }
     }
 }

@@ -11,6 +11,9 @@ public sealed class Services
 
     public IAdService Ads { get; init; } = new RecordingAdService();
 
+    /// <summary>The ad network under the ad service; the game's own banner placements talk to it directly.</summary>
+    public AdNetwork AdNetwork { get; init; } = new(AdSettings.Default, 0);
+
     public IVibration Vibration { get; init; } = new RecordingVibration();
 
     public IUsageReports Reports { get; init; } = new RecordingUsageReports();

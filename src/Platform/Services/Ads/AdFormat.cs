@@ -1,0 +1,8 @@
+namespace TossParty.Platform;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}
