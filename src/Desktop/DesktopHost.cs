@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         RaylibLog.BeginWindowStart();
+        // Started here, GLFW can be asked why it failed and tried again; raylib's own start would crash instead.
         if (Glfw.Available && !Glfw.Init())
         {
             Thread.Sleep(500);
