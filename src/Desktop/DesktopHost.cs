@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TossParty.Desktop.Native;
 using TossParty.Desktop.Rendering;
 using TossParty.Platform;
 
@@ -8,7 +9,8 @@ namespace TossParty.Desktop;
 
 /// <summary>
 /// The native window and its loop: hooks before the tick (input) → <see cref="Runtime.Tick"/> → the 3D
-/// pass → hooks after it (UI) → the frame shown. F11 toggles full screen, F12 saves a screenshot.
+/// pass → hooks after it (UI) → the frame shown. F3 shows the frame rate, F11 toggles full screen, F12 saves a
+/// screenshot. Between frames the loop sleeps and keeps polling the input, so no press is missed.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -16,10 +18,12 @@ public sealed class DesktopHost : IDisposable
     public const int Width = 1280;
     public const int Height = 720;
 
+    /// <summary>Below this much time left before the next frame, the wait spins instead of sleeping.</summary>
+    private static readonly long SleepMargin = Stopwatch.Frequency * 3 / 2000;
+
     private readonly SceneRenderer renderer = new();
+    private readonly FrameStats stats = new();
     private readonly string? screenshotFolder;
-    private int appliedFrameRate = -1;
-    private int nativeScreenshots;
     private volatile bool closeRequested;
 
     private DesktopHost(string? screenshotFolder) => this.screenshotFolder = screenshotFolder;
@@ -30,47 +34,60 @@ public sealed class DesktopHost : IDisposable
     public double? FirstFrameMilliseconds { get; private set; }
 
     /// <summary>
-    /// Opens the window, or returns null when there is no display to open it on. Multisampling is cheap on
-    /// a graphics card but halves the frame rate of software GL, so captures for visual checks go without.
+    /// Opens the window, or returns null when there is no display to open it on; a display that refuses the
+    /// window ends the process with one line saying why. Multisampling is cheap on a graphics card but halves
+    /// the frame rate of software GL, so captures for visual checks go without.
     /// </summary>
     public static DesktopHost? Open(string? screenshotFolder, bool multisample)
     {
-        if (!DisplayCheck.CanOpenWindow())
+        using var display = DisplayCheck.Connect();
+        if (display is null)
         {
             return null;
         }
 
-        // Quiet while probing, so a failed start is one clear line from the caller, not raylib's log.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        RaylibLog.BeginWindowStart();
+        // Started here, GLFW can be asked why it failed and tried again; raylib's own start would crash instead.
+        if (Glfw.Available && !Glfw.Init())
+        {
+            Thread.Sleep(500);
+            if (!Glfw.Init())
+            {
+                RaylibLog.FailStart(Glfw.LastError());
+            }
+        }
+
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            return null;
+            RaylibLog.FailStart(null);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.EndWindowStart();
         Raylib.SetExitKey(KeyboardKey.Null);
+        InputEvents.Install(GetWindowHandle());
         return new DesktopHost(screenshotFolder);
     }
 
     /// <summary>Runs on the runtime's own clock until the window is closed or <see cref="RequestClose"/> is called.</summary>
     public void Run(Runtime runtime)
     {
+        Raylib.SetTargetFPS(0);
+        var next = Stopwatch.GetTimestamp();
         while (!closeRequested && !Raylib.WindowShouldClose())
         {
-            var wanted = runtime.Time.TargetFrameRate;
-            if (wanted != appliedFrameRate)
-            {
-                appliedFrameRate = wanted;
-                Raylib.SetTargetFPS(Math.Max(0, wanted));
-            }
-
             Frame(runtime, null);
+            var rate = runtime.Time.TargetFrameRate;
+            if (rate > 0)
+            {
+                var period = Stopwatch.Frequency / rate;
+                next = WaitUntil(next + period, period);
+            }
         }
     }
 
-    /// <summary>Makes <see cref="Run"/> return at the next frame; safe from any thread, such as a signal handler.</summary>
+    /// <summary>Makes <see cref="Run"/> return after the frame under way; safe from any thread.</summary>
     public void RequestClose() => closeRequested = true;
 
     /// <summary>
@@ -96,35 +113,75 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>
+    /// Sleeps and polls the input until <paramref name="deadline"/>; returns when the next frame is due. A frame
+    /// more than a whole period late starts the schedule afresh instead of rushing to catch up.
+    /// </summary>
+    private long WaitUntil(long deadline, long period)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (now - deadline > period)
+        {
+            return now;
+        }
+
+        while (now < deadline && !closeRequested)
+        {
+            if (deadline - now > SleepMargin)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
+
+            Raylib.PollInputEvents();
+            InputEvents.Sample();
+            now = Stopwatch.GetTimestamp();
+        }
+
+        return deadline;
+    }
+
+    private static unsafe nint GetWindowHandle() => (nint)Raylib.GetWindowHandle();
+
     private void Frame(Runtime runtime, string? capturePath)
     {
+        var started = Stopwatch.GetTimestamp();
+        var key = InputEvents.TakeWindowKey();
+        if (key == KeyboardKey.F3)
+        {
+            stats.Visible = !stats.Visible;
+        }
+
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         runtime.SetScreenSize(width, height);
         Hooks.BeforeTick?.Invoke(runtime);
         runtime.Tick();
+        var ticked = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         renderer.Render(runtime, Hooks.CameraShake?.Invoke() ?? Vector3.Zero, width, height);
         Hooks.DrawOverlay?.Invoke(runtime);
+        stats.Draw();
         if (capturePath is not null)
         {
             SaveScreen(capturePath);
         }
-
-        var toggleFullScreen = Raylib.IsKeyPressed(KeyboardKey.F11);
-        var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-        Raylib.EndDrawing();
-        FirstFrameMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-        if (toggleFullScreen)
+        else if (key == KeyboardKey.F12)
         {
-            Raylib.ToggleBorderlessWindowed();
+            SaveScreenshot();
         }
 
-        if (screenshot)
+        Raylib.EndDrawing();
+        InputEvents.Sample();
+        stats.Record(started, ticked, Stopwatch.GetTimestamp());
+        FirstFrameMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (key == KeyboardKey.F11)
         {
-            KeepNativeScreenshot();
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
@@ -154,28 +211,18 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// raylib itself saves F12 as screenshotNNN.png in the working directory (counting from 0 each run);
-    /// move that file into the screenshot folder under a dated name.
-    /// </summary>
-    private void KeepNativeScreenshot()
+    /// <summary>F12: the frame as drawn, into the screenshot folder (the working directory without one).</summary>
+    private void SaveScreenshot()
     {
-        var written = Path.Combine(Environment.CurrentDirectory, $"screenshot{nativeScreenshots++:000}.png");
-        if (!File.Exists(written))
+        var path = Path.Combine(screenshotFolder ?? Environment.CurrentDirectory, $"tossparty-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
         {
-            Log.Warn("The screenshot could not be saved.");
-            return;
+            SaveScreen(path);
+            Log.Info($"Screenshot saved to {path}");
         }
-
-        if (screenshotFolder is null)
+        catch (IOException e)
         {
-            Log.Info($"Screenshot saved to {written}");
-            return;
+            Log.Warn(e.Message);
         }
-
-        Directory.CreateDirectory(screenshotFolder);
-        var target = Path.Combine(screenshotFolder, $"tossparty-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        File.Move(written, target, overwrite: true);
-        Log.Info($"Screenshot saved to {target}");
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using TossParty.Platform;
 
@@ -10,61 +9,75 @@ namespace TossParty.Desktop;
 /// first touch is the pointer; WASD, the arrows and the pad's left stick or d-pad steer; Space and the pad's A
 /// button are a virtual tap at the mouse (or the screen centre when the mouse is outside); steering holds the
 /// pointer down, so releasing the keys or the stick counts as lifting the finger. While a text input
-/// has the keyboard, keys type instead of steering or tapping.
+/// has the keyboard, keys type instead of steering or tapping. Every change of the mouse button and Space since
+/// the last frame is queued, so a tap shorter than a frame still presses and releases.
 /// </summary>
 public static class DesktopInput
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.2f;
 
+    private static bool mouseDown;
+    private static bool spaceDown;
+    private static bool pointerDown;
+
     public static void Poll(Runtime runtime)
     {
+        var input = runtime.Input;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         runtime.SetScreenSize(width, height);
         var typing = runtime.Ui.FocusedInput is not null;
-        QueueTyping(runtime.Input);
+        InputEvents.TakeTyped(input);
 
         var touching = Raylib.GetTouchPointCount() > 0;
-        var mouse = Raylib.GetMousePosition();
-        var pointer = touching ? Raylib.GetTouchPosition(0) : mouse;
-        var down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var touch = touching ? Raylib.GetTouchPosition(0) : Vector2.Zero;
         var pad = Raylib.IsGamepadAvailable(Pad);
-        var tap = (!typing && Raylib.IsKeyDown(KeyboardKey.Space))
-            || (pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
-        var isVirtual = tap && !down;
-        if (isVirtual && !Raylib.IsCursorOnScreen())
-        {
-            pointer = new Vector2(width / 2f, height / 2f);
-        }
-
+        var padTap = pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
         var axes = (typing ? Vector2.Zero : KeyAxes()) + (pad ? PadAxes() : Vector2.Zero);
-
-        // Steering with keys or a stick holds the pointer as a finger on the joystick would: letting go throws.
         var steering = axes != Vector2.Zero;
-        runtime.Input.Poll(down || tap || steering, pointer, axes, isVirtual || (steering && !down));
-    }
+        var centre = new Vector2(width / 2f, height / 2f);
 
-    private static void QueueTyping(InputState input)
-    {
-        Span<char> units = stackalloc char[2];
-        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        while (InputEvents.TryTakePointer(out var e))
         {
-            if (Rune.TryCreate(codepoint, out var rune))
+            if (e.IsMouseButton)
             {
-                input.Type(units[..rune.EncodeToUtf16(units)]);
+                mouseDown = e.Down;
+            }
+            else
+            {
+                spaceDown = e.Down && !typing;
+            }
+
+            var (down, at, isVirtual) = Pointer(touching ? touch : e.Position, touching, padTap, steering, centre);
+            if (down != pointerDown)
+            {
+                input.QueuePointer(down, at, isVirtual);
+                pointerDown = down;
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        spaceDown &= !typing;
+        var now = Pointer(touching ? touch : Raylib.GetMousePosition(), touching, padTap, steering, centre);
+        pointerDown = now.Down;
+        input.Poll(now.Down, now.At, axes, now.IsVirtual);
+    }
+
+    /// <summary>
+    /// The pointer from the button and key states; steering with keys or a stick holds it as a finger on the
+    /// joystick would, so letting go throws.
+    /// </summary>
+    private static (bool Down, Vector2 At, bool IsVirtual) Pointer(Vector2 at, bool touching, bool padTap, bool steering, Vector2 centre)
+    {
+        var button = touching || mouseDown;
+        var tap = spaceDown || padTap;
+        var isVirtual = tap && !button;
+        if (isVirtual && !Raylib.IsCursorOnScreen())
         {
-            input.Type("\b");
+            at = centre;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            input.Type("\n");
-        }
+        return (button || tap || steering, at, isVirtual || (steering && !button));
     }
 
     private static Vector2 KeyAxes() => new(

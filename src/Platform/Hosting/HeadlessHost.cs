@@ -23,13 +23,27 @@ public sealed class HeadlessHost
 
     public float FrameDelta { get; set; }
 
+    /// <summary>Presses the pointer (or moves it while held); a press and release before one step still count.</summary>
     public void PointerDown(Vector2 position)
     {
+        if (!pointerDown)
+        {
+            Runtime.Input.QueuePointer(true, position);
+        }
+
         pointerDown = true;
         pointer = position;
     }
 
-    public void PointerUp() => pointerDown = false;
+    public void PointerUp()
+    {
+        if (pointerDown)
+        {
+            Runtime.Input.QueuePointer(false, pointer);
+        }
+
+        pointerDown = false;
+    }
 
     public void MovePointer(Vector2 position) => pointer = position;
 
