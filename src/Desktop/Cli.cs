@@ -1,35 +1,46 @@
 using System.CommandLine;
-using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using TossParty.Game;
+using TossParty.Platform;
 
 namespace TossParty.Desktop;
 
-/// <summary>The command line: options, their checks, and the hand-over to <see cref="Launcher"/>.</summary>
+/// <summary>
+/// The command line: options, their checks, and the hand-over to <see cref="Launcher"/>. A bad value is one
+/// "TossParty:" line and exit code 2, before anything is created or rendered.
+/// </summary>
 internal static class Cli
 {
     public const string DefaultScene = "s1";
+    public const float MinSeconds = 0.02f;
+    public const float MaxSeconds = 3600f;
+    public const int MaxFrames = 3600;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var scene = new Option<string>("--scene") { Description = "Scene to open", DefaultValueFactory = _ => DefaultScene, HelpName = "NAME" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player record and screenshots", HelpName = "DIR" };
+        var scenes = new SceneManager();
+        SceneCatalog.RegisterAll(scenes);
+        var sceneNames = string.Join(", ", scenes.Names.Order(StringComparer.Ordinal));
+
+        var scene = new Option<string>("--scene") { Description = $"Scene to open: {sceneNames}", DefaultValueFactory = _ => DefaultScene, HelpName = "NAME" };
+        var dataDir = new Option<string?>(DataFolder.CommandLineOption) { Description = "Folder for the player record and screenshots", HelpName = "DIR" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on the virtual clock and print a summary" };
         var seconds = new Option<float>("--seconds")
         {
-            Description = "Game seconds a headless run lasts",
+            Description = $"Game seconds a headless run lasts, {MinSeconds} to {MaxSeconds}",
             DefaultValueFactory = _ => 10f,
-            CustomParser = result => Positive(result, float.Parse, "--seconds must be a positive number."),
+            CustomParser = result => InRange(result, float.Parse, MinSeconds, MaxSeconds, $"--seconds must be a number from {MinSeconds} to {MaxSeconds}"),
             HelpName = "S",
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Render some frames, save the last as a PNG here, and exit", HelpName = "PATH" };
         var frames = new Option<int>("--frames")
         {
-            Description = "Frames to render before the screenshot",
+            Description = $"Frames to render before the screenshot, 1 to {MaxFrames}",
             DefaultValueFactory = _ => 60,
-            CustomParser = result => Positive(result, int.Parse, "--frames must be a whole number of at least 1."),
+            CustomParser = result => InRange(result, int.Parse, 1, MaxFrames, $"--frames must be a whole number from 1 to {MaxFrames}"),
             HelpName = "N",
         };
 
@@ -40,8 +51,8 @@ internal static class Cli
         root.Validators.Add(result =>
         {
             var isHeadless = result.GetValue(headless);
-            var isCapture = result.GetValue(screenshot) is not null;
-            if (isHeadless && isCapture)
+            var shot = result.GetValue(screenshot);
+            if (isHeadless && shot is not null)
             {
                 result.AddError("--headless and --screenshot cannot be combined: a screenshot needs a window.");
             }
@@ -51,43 +62,83 @@ internal static class Cli
                 result.AddError("--seconds applies only with --headless.");
             }
 
-            if (result.GetResult(frames) is { Implicit: false } && !isCapture)
+            if (result.GetResult(frames) is { Implicit: false } && shot is null)
             {
                 result.AddError("--frames applies only with --screenshot.");
             }
+
+            if (result.GetValue(scene) is { } name && !scenes.Exists(name))
+            {
+                result.AddError($"unknown scene {Printable.Quote(name)}; the scenes are {sceneNames}.");
+            }
+
+            if (shot is not null && ScreenshotProblem(shot) is { } problem)
+            {
+                result.AddError(problem);
+            }
         });
-        root.SetAction(parsed => Launcher.Run(new LaunchOptions(
-            parsed.GetValue(scene)!,
-            parsed.GetValue(dataDir),
-            parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
-            parsed.GetValue(headless),
-            parsed.GetValue(seconds),
-            parsed.GetValue(screenshot),
-            parsed.GetValue(frames))));
+        root.SetAction(parsed =>
+        {
+            var isHeadless = parsed.GetValue(headless);
+            string? folder;
+            try
+            {
+                // A headless run is a check or a measurement: it keeps the player's record only where it is told to.
+                folder = DataFolder.Resolve(parsed.GetValue(dataDir), useDefault: !isHeadless);
+            }
+            catch (DataFolderException e)
+            {
+                error.WriteLine($"TossParty: {e.Message}");
+                return Launcher.BadUsage;
+            }
+
+            return Launcher.Run(new LaunchOptions(
+                parsed.GetValue(scene)!,
+                folder,
+                parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
+                isHeadless,
+                parsed.GetValue(seconds),
+                parsed.GetValue(screenshot),
+                parsed.GetValue(frames)));
+        });
 
         var parse = root.Parse(args);
         if (parse.Errors.Count == 0)
         {
-            return parse.Invoke();
+            // The launcher handles Ctrl+C and SIGTERM itself, so the game can quit and close its record.
+            return parse.Invoke(new InvocationConfiguration { Output = output, Error = error, ProcessTerminationTimeout = null });
         }
 
-        foreach (var error in parse.Errors)
+        foreach (var problem in parse.Errors)
         {
-            Console.Error.WriteLine($"TossParty: {error.Message}");
+            error.WriteLine($"TossParty: {Printable.Line(problem.Message)}");
         }
 
-        parse.InvocationConfiguration.Output = Console.Error;
-        new HelpAction().Invoke(parse);
         return Launcher.BadUsage;
     }
 
-    private static T Positive<T>(ArgumentResult result, Func<string, IFormatProvider, T> parse, string message)
+    private static string? ScreenshotProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "--screenshot needs the path of a .png file.";
+        }
+
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot must name a .png file, not {Printable.Quote(path)}.";
+        }
+
+        return Directory.Exists(path) ? $"--screenshot names a folder, not a file: {Printable.Quote(path)}." : null;
+    }
+
+    private static T InRange<T>(ArgumentResult result, Func<string, IFormatProvider, T> parse, T min, T max, string message)
         where T : struct, INumber<T>
     {
         try
         {
             var value = parse(result.Tokens[0].Value, CultureInfo.InvariantCulture);
-            if (value > T.Zero && T.IsFinite(value))
+            if (value >= min && value <= max)
             {
                 return value;
             }
@@ -99,7 +150,7 @@ internal static class Cli
         {
         }
 
-        result.AddError(message);
-        return T.Zero;
+        result.AddError($"{message}, not {Printable.Quote(result.Tokens[0].Value)}.");
+        return min;
     }
 }

@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly string? screenshotFolder;
     private int appliedFrameRate = -1;
     private int nativeScreenshots;
+    private volatile bool closeRequested;
 
     private DesktopHost(string? screenshotFolder) => this.screenshotFolder = screenshotFolder;
 
@@ -53,10 +54,10 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(screenshotFolder);
     }
 
-    /// <summary>Runs on the runtime's own clock until the window is closed.</summary>
+    /// <summary>Runs on the runtime's own clock until the window is closed or <see cref="RequestClose"/> is called.</summary>
     public void Run(Runtime runtime)
     {
-        while (!Raylib.WindowShouldClose())
+        while (!closeRequested && !Raylib.WindowShouldClose())
         {
             var wanted = runtime.Time.TargetFrameRate;
             if (wanted != appliedFrameRate)
@@ -68,6 +69,9 @@ public sealed class DesktopHost : IDisposable
             Frame(runtime, null);
         }
     }
+
+    /// <summary>Makes <see cref="Run"/> return at the next frame; safe from any thread, such as a signal handler.</summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>
     /// Renders <paramref name="frames"/> frames as fast as it can, advancing <paramref name="clock"/> one

@@ -2,7 +2,7 @@ using TossParty.Platform;
 
 namespace TossParty.Desktop;
 
-/// <summary>The one place the executable builds its services and picks its folders.</summary>
+/// <summary>The one place the executable builds its services.</summary>
 internal static class DesktopServices
 {
     /// <summary>Services of a windowed run, kept in the data folder.</summary>
@@ -17,12 +17,9 @@ internal static class DesktopServices
         Identity = AppIdentity.Detect(),
     };
 
-    /// <summary>Services of a headless run: the record lives in the named data folder, else only in memory.</summary>
-    public static Services ForHeadless(string? dataDir) => new()
+    /// <summary>Services of a headless run: the record lives in the data folder if there is one, else only in memory.</summary>
+    public static Services ForHeadless(string? dataFolder) => new()
     {
-        Record = dataDir is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(Path.GetFullPath(dataDir)),
+        Record = dataFolder is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(dataFolder),
     };
-
-    /// <summary>Where the record, reports, outbox and F12 screenshots live.</summary>
-    public static string DataFolderFor(string? dataDir) => Path.GetFullPath(DataFolder.Resolve(dataDir));
 }

@@ -1,9 +1,9 @@
 namespace TossParty.Desktop;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for; <paramref name="DataFolder"/> is absolute, or null for a record kept in memory.</summary>
 internal sealed record LaunchOptions(
     string Scene,
-    string? DataDir,
+    string? DataFolder,
     int? Seed,
     bool Headless,
     float Seconds,

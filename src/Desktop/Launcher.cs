@@ -14,6 +14,10 @@ internal static class Launcher
 
     private const int HeadlessSeed = 1;
 
+    // Allocation per frame is measured after the start-up frames, and only over enough frames to mean something.
+    private const int AllocationWarmupFrames = 120;
+    private const int AllocationMinimumFrames = 60;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -36,35 +40,47 @@ internal static class Launcher
     private static int RunHeadless(LaunchOptions options)
     {
         var seed = options.Seed ?? HeadlessSeed;
-        var host = new HeadlessHost(DesktopServices.ForHeadless(options.DataDir), seed);
-        if (!RegisterScenes(host.Runtime, options.Scene))
-        {
-            return BadUsage;
-        }
+        var services = DesktopServices.ForHeadless(options.DataFolder);
+        using var record = services.Record as IDisposable;
+        using var signals = new StopSignals();
+        var host = new HeadlessHost(services, seed);
+        SceneCatalog.RegisterAll(host.Runtime);
 
         var watch = Stopwatch.StartNew();
         var runtime = host.Runtime;
         runtime.LoadSceneNow(options.Scene);
         var observer = new MatchObserver();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
-        var warmup = Math.Min(frames, 60);
         long allocatedAfterWarmup = 0;
-        for (var i = 0; i < frames; i++)
+        var frame = 0;
+        var fallPrinted = false;
+        for (; frame < frames && !signals.Requested; frame++)
         {
-            if (i == warmup)
+            if (frame == AllocationWarmupFrames)
             {
                 allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
             }
 
             host.Step();
-            if (observer.Observe(runtime) > 0)
+            var added = observer.Observe(runtime);
+            for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
             {
-                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[^1] }, Json));
+                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[i] }, Json));
+            }
+
+            if (observer.Fall is { } fall && !fallPrinted)
+            {
+                fallPrinted = true;
+                Console.WriteLine(JsonSerializer.Serialize(new { playerFell = fall }, Json));
             }
         }
 
+        host.Quit();
         var wall = watch.Elapsed.TotalSeconds;
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterWarmup) / (double)Math.Max(1, frames - warmup);
+        var measured = frame - AllocationWarmupFrames;
+        // Start-up allocates far more than a frame does, so short runs leave the figure out.
+        var allocation = measured < AllocationMinimumFrames ? ""
+            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={(GC.GetAllocatedBytesForCurrentThread() - allocatedAfterWarmup) / (double)measured:0}B");
         var time = runtime.Time;
         if (runtime.FindComponent<CameraFollow>() is not null)
         {
@@ -75,8 +91,8 @@ internal static class Launcher
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0} alloc-per-frame={perFrame:0}B"));
-        return 0;
+            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
+        return signals.ExitCode ?? 0;
     }
 
     private static int RunWindow(LaunchOptions options)
@@ -84,7 +100,7 @@ internal static class Launcher
         var capture = options.ScreenshotPath is not null;
         IClock clock = capture ? new VirtualClock() : new WallClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
-        var dataFolder = DesktopServices.DataFolderFor(options.DataDir);
+        var dataFolder = options.DataFolder!;
         using var host = DesktopHost.Open(dataFolder, multisample: !capture);
         if (host is null)
         {
@@ -95,11 +111,9 @@ internal static class Launcher
         var vibration = new DesktopVibration(clock);
         var services = DesktopServices.ForWindow(dataFolder, vibration);
         using var record = (IDisposable)services.Record;
+        using var signals = new StopSignals(host.RequestClose);
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
-        if (!RegisterScenes(runtime, options.Scene))
-        {
-            return BadUsage;
-        }
+        SceneCatalog.RegisterAll(runtime);
 
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
@@ -118,19 +132,7 @@ internal static class Launcher
             host.Run(runtime);
         }
 
-        return 0;
-    }
-
-    private static bool RegisterScenes(Runtime runtime, string scene)
-    {
-        SceneCatalog.RegisterAll(runtime);
-        if (runtime.Scenes.Exists(scene))
-        {
-            return true;
-        }
-
-        var names = runtime.Scenes.Names.Order(StringComparer.Ordinal);
-        Console.Error.WriteLine($"TossParty: unknown scene '{scene}'. Scenes: {string.Join(", ", names)}");
-        return false;
+        runtime.Quit();
+        return signals.ExitCode ?? 0;
     }
 }

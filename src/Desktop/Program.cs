@@ -1,3 +1,3 @@
 using TossParty.Desktop;
 
-return Cli.Run(args);
+return Cli.Run(args, Console.Out, Console.Error);

@@ -20,7 +20,7 @@ public class ContestTests
     [Fact]
     public void A_bot_lifts_a_bot_carries_it_and_throws_it_on_the_timer_and_the_struggle_never_frees_it()
     {
-        var arena = new Arena(seed: 3, bots: 2);
+        var arena = new Arena(seed: 2, bots: 2);
         arena.Seconds(0.6f);
         var (a, b) = (arena.Bots()[0], arena.Bots()[1]);
         Touch(b.GameObject, a.GameObject);
@@ -93,7 +93,7 @@ public class ContestTests
     private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) BotHoldsPlayer(int seed = 5)
     {
         var arena = new Arena(seed, bots: 1);
-        arena.Seconds(0.6f);
+        arena.UntilWalking();
         var player = arena.Player!;
         var bot = arena.Bots()[0];
         player.vulnerbale = 1;
@@ -159,6 +159,39 @@ public class ContestTests
         Assert.False(bot.freedomgame!.ActiveSelf);
         Assert.True(bot.particlefollow!.ActiveSelf);
         Assert.True(player.invibrate, "only an escape clears the tap buzz before landing");
+    }
+
+    [Theory]
+    [InlineData(true, "thrown")]
+    [InlineData(false, "walked off")]
+    public void The_observer_says_how_the_player_fell(bool heldFirst, string cause)
+    {
+        var (arena, player, bot) = BotHoldsPlayer();
+        var observer = new MatchObserver();
+        void Run(float seconds)
+        {
+            for (var end = arena.Runtime.Time.FrameTime + seconds; arena.Runtime.Time.FrameTime < end;)
+            {
+                arena.Host.Step();
+                observer.Observe(arena.Runtime);
+            }
+        }
+
+        Run(0.1f);
+        if (!heldFirst)
+        {
+            // Freed and standing again before the fall: the bot is no longer to blame.
+            player.Transform.SetParent(null);
+            player.Walk = true;
+            Run(0.1f);
+        }
+
+        player.Transform.SetParent(null);
+        player.Transform.Position = new Vector3(0, -4.5f, 0);
+        Run(0.1f);
+        Assert.NotNull(observer.Fall);
+        Assert.Equal(cause, observer.Fall.Cause);
+        Assert.Equal(heldFirst ? bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName : "", observer.Fall.By);
     }
 
     private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) PlayerGrabsBot(bool moving)
@@ -250,8 +283,13 @@ public class ContestTests
         arena.Host.Step();
         Touch(bot.GameObject, player.GameObject);
         arena.Host.PointerUp();
-        Assert.True(arena.Host.StepUntil(() => player.HaveSomethingInTheHand, 0.5f));
+
+        // One frame with exactly one physics step: the contact and the release meet in it.
+        arena.Host.FrameDelta = GameTime.FixedDeltaTime;
+        arena.Host.Step();
+        Assert.True(player.HaveSomethingInTheHand);
         Assert.Equal(1, player.throwcount);
+        arena.Host.FrameDelta = 1f / 60f;
         arena.Host.Step(2);
         Assert.Null(bot.Transform.Parent);
         Assert.False(bot.IsCalling(nameof(EnemyBehaviour.kurtulsunmu)));

@@ -15,8 +15,16 @@ public class PlayerMovementTests
         arena.Seconds(0.25f);
         var player = arena.Player!;
         Assert.Equal(270f, Arena.Yaw(player.Transform.Rotation), 1);
+        var vulnerable = player.vulnerbale;
         arena.Seconds(4f);
         Assert.Equal(0f, new Vector2(player.rb.Velocity.X, player.rb.Velocity.Z).Length(), 3);
+
+        // Standing on the floor from the spawn is no landing: no buzz, no click, still waiting.
+        Assert.Empty(arena.Vibration.Calls);
+        Assert.False(player.vibratesound!.IsPlaying);
+        Assert.False(player.Walk);
+        Assert.False(player.IsCalling(nameof(PlayerMovement.bekleisinhand)));
+        Assert.Equal(vulnerable, player.vulnerbale);
         arena.Seconds(1f);
         Assert.True(player.Walk);
         Assert.False(player.firstrotate);
@@ -107,10 +115,13 @@ public class PlayerMovementTests
         player.rb.UseGravity = false;
         player.rb.Velocity = Vector3.Zero;
         var forward = player.Transform.Forward;
+
+        // Frames of exactly one physics step: the tap's forces show after the next one.
+        arena.Host.FrameDelta = GameTime.FixedDeltaTime;
         arena.Host.PointerDown(new Vector2(x, 300));
         arena.Host.Step();
         arena.Host.PointerUp();
-        arena.Seconds(0.05f);
+        arena.Host.Step();
         var v = player.rb.Velocity;
         Assert.Equal(along * GameTime.FixedDeltaTime, Vector3.Dot(v, forward), 1);
         Assert.Equal(150f * GameTime.FixedDeltaTime, v.Y, 1);
@@ -139,6 +150,28 @@ public class PlayerMovementTests
         Assert.Equal(buzzes + 1, arena.Vibration.Calls.Count);
         Assert.False(player.invibrate);
         Assert.True(player.IsCalling(nameof(PlayerMovement.bekleisinhand)));
+    }
+
+    [Theory]
+    [InlineData("chicken", 600f, 450f)]
+    [InlineData("soccerball", 500f, 250f)]
+    public void Walking_into_a_chicken_or_a_ball_kicks_it(string tag, float forward, float up)
+    {
+        var arena = new Arena(bots: 0);
+        arena.UntilWalking();
+        var player = arena.Player!;
+        var target = arena.Runtime.Create(tag);
+        target.Tag = tag;
+        target.Transform.Position = player.Transform.Position + player.Transform.Forward * 1.5f + new Vector3(0, 0.3f, 0);
+        target.Add(new SphereCollider { Radius = 0.3f });
+        var body = target.Add(new RigidBody());
+        var chicken = target.Add(new chickenmove());
+        arena.Host.SetAxes(new Vector2(0, -1));
+        Assert.True(arena.Host.StepUntil(() => body.Velocity.Y > 1f, 1f), "kicked upward");
+        Assert.Equal(tag == "chicken", chicken.tekmelendi);
+        var horizontal = new Vector2(body.Velocity.X, body.Velocity.Z).Length();
+        Assert.InRange(horizontal, forward * GameTime.FixedDeltaTime * 0.8f, forward * GameTime.FixedDeltaTime * 1.5f);
+        Assert.Equal(up * GameTime.FixedDeltaTime, body.Velocity.Y, 1.5f);
     }
 
     [Fact]
@@ -181,7 +214,9 @@ public class PlayerMovementTests
         var player = arena.Player!;
         player.randomWalking = 2;
 
-        // Free of steering, floor and gravity, the body keeps the speed it is given.
+        // Free of steering, floor and gravity, the body keeps the speed it is given. One step a frame,
+        // so that the lift and the new speed reach the body in different steps.
+        arena.Host.FrameDelta = GameTime.FixedDeltaTime;
         player.posint = 0;
         player.rb.UseGravity = false;
         player.Transform.Position += new Vector3(0, 3, 0);

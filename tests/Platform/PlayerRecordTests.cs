@@ -114,7 +114,7 @@ public sealed class PlayerRecordTests : IDisposable
         record.SetFloat("levelprogress", 40f);
 
         // The files as a process killed now would leave them: still open, nothing closed or checkpointed.
-        foreach (string file in Directory.GetFiles(Path.Combine(folder, "live")))
+        foreach (string file in Directory.GetFiles(Path.Combine(folder, "live"), SqlitePlayerRecord.FileName + "*"))
         {
             File.Copy(file, Path.Combine(killed, Path.GetFileName(file)));
         }
@@ -258,15 +258,141 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal("", nextLaunch.GetString("Name"));
     }
 
+    // Blobs and integers beyond 32 bits, as SQL literals.
+    public static TheoryData<string> HostileValues => ["x'00ff'", "x''", "2147483648", "-9223372036854775808"];
+
     [Theory]
-    [InlineData("/cli", "/own", "/xdg", "/cli")]
-    [InlineData("", "/own", "/xdg", "/own")]
-    [InlineData(null, null, "/xdg", "/xdg/tossparty")]
-    [InlineData(null, "", "", "/home/kim/.local/share/tossparty")]
-    [InlineData(null, null, "relative/data", "/home/kim/.local/share/tossparty")]
-    public void DataFolderPrefersCommandLineThenOwnVariableThenXdg(string? cli, string? own, string? xdg, string expected)
+    [MemberData(nameof(HostileValues))]
+    public void AValueOfNoRecordTypeCostsOnlyItsKeyAndStaysOnDiskUntilStoredAgain(string sqlValue)
+    {
+        using (var record = new SqlitePlayerRecord(folder))
+        {
+            StoreSample(record);
+        }
+        const string printedKey = @"""OurLevel\n\u001B[31m""";
+        string sqlKey = "'OurLevel' || char(10, 27) || '[31m'";
+        Sql($"INSERT INTO record (key, value) VALUES ({sqlKey}, {sqlValue}); INSERT INTO record (key, value) VALUES ('whatbornint', {sqlValue})");
+
+        using (var record = new SqlitePlayerRecord(folder))
+        {
+            AssertSample(record);
+            Assert.Equal(1, record.GetInt("whatbornint", 1));
+            Assert.Equal("Player", record.GetString("whatbornint", "Player"));
+        }
+        using (var record = new SqlitePlayerRecord(folder))
+        {
+            record.SetInt("whatbornint", 3);
+        }
+        using var nextLaunch = new SqlitePlayerRecord(folder);
+
+        AssertSample(nextLaunch);
+        Assert.Equal(3, nextLaunch.GetInt("whatbornint", 1));
+        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+        Assert.Empty(OurLogLines("[error]"));
+        // Two launches saw both bad keys; the third saw only the one never stored again, still as it was.
+        var warnings = OurLogLines("[warn]");
+        Assert.Equal(5, warnings.Count);
+        Assert.Equal(3, warnings.Count(line => line.Contains(printedKey, StringComparison.Ordinal)));
+        Assert.All(warnings, line => Assert.DoesNotContain(line, c => char.IsControl(c)));
+        Assert.Equal(1L, SqlScalar($"SELECT count(*) FROM record WHERE key = {sqlKey} AND value IS {sqlValue}"));
+    }
+
+    [Theory]
+    [InlineData(null, 1, 1)]
+    [InlineData(41, 1, 42)]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(5, -10, -5)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    public void AddingToAnIntegerStopsAtItsLimitsInsteadOfWrapping(int? stored, int amount, int expected)
+    {
+        IPlayerRecord memory = new MemoryPlayerRecord();
+        using var sqlite = new SqlitePlayerRecord(folder);
+        foreach (IPlayerRecord record in (IPlayerRecord[])[memory, sqlite])
+        {
+            if (stored is { } value)
+            {
+                record.SetInt("OurLevel", value);
+            }
+            record.AddInt("OurLevel", amount);
+            Assert.Equal(expected, record.GetInt("OurLevel"));
+        }
+        sqlite.Dispose();
+        using var nextLaunch = new SqlitePlayerRecord(folder);
+        Assert.Equal(expected, nextLaunch.GetInt("OurLevel"));
+    }
+
+    [Fact]
+    public void ASecondCopySaysOnceThatTheRecordIsInUseAndSavesNothing()
+    {
+        using (var first = new SqlitePlayerRecord(folder))
+        {
+            first.SetInt("whatgold", 100);
+            first.SetString("Name", "Kim");
+            using (var second = new SqlitePlayerRecord(folder))
+            {
+                Assert.Equal(100, second.GetInt("whatgold"));
+                Assert.Equal("Kim", second.GetString("Name"));
+                second.SetInt("whatgold", 999);
+                second.DeleteAll();
+                Assert.Equal(0, second.GetInt("whatgold"));
+            }
+            first.SetInt("whatbornint", 2);
+        }
+        using var nextLaunch = new SqlitePlayerRecord(folder);
+
+        Assert.Equal(100, nextLaunch.GetInt("whatgold"));
+        Assert.Equal("Kim", nextLaunch.GetString("Name"));
+        Assert.Equal(2, nextLaunch.GetInt("whatbornint"));
+        Assert.Contains("another running copy", Assert.Single(OurLogLines("[warn]")), StringComparison.Ordinal);
+        Assert.Empty(OurLogLines("[error]"));
+    }
+
+    private long SqlScalar(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={RecordPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private const string Refused = "refused";
+    private const string Home = "/home/kim";
+    private const string Here = "/work/here";
+
+    // Window and headless runs take the same named folder; only the window falls back to the home's.
+    [Theory]
+    [InlineData("/cli", "/own", "/xdg", Home, "/cli", "/cli")]
+    [InlineData("saves", null, null, Home, Here + "/saves", Here + "/saves")]
+    [InlineData("../saves/", null, null, "", "/work/saves/", "/work/saves/")]
+    [InlineData("", "/own", "/xdg", Home, Refused, Refused)]
+    [InlineData("  ", null, null, Home, Refused, Refused)]
+    [InlineData(null, "/own", "/xdg", Home, "/own", "/own")]
+    [InlineData(null, "saves", "/xdg", Home, Refused, Refused)]
+    [InlineData(null, "", "/xdg", Home, "/xdg/tossparty", null)]
+    [InlineData(null, null, "relative/data", Home, Home + "/.local/share/tossparty", null)]
+    [InlineData(null, null, null, Home, Home + "/.local/share/tossparty", null)]
+    [InlineData(null, null, "/xdg", "", "/xdg/tossparty", null)]
+    [InlineData(null, null, null, "", Refused, null)]
+    [InlineData(null, null, "relative/data", "kim", Refused, null)]
+    public void DataFolderIsTheCommandLineThenOwnVariableThenXdgThenHomeAndAlwaysAbsolute(
+        string? cli, string? own, string? xdg, string home, string? window, string? headless)
     {
         var environment = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = own, ["XDG_DATA_HOME"] = xdg };
-        Assert.Equal(expected, DataFolder.Resolve(cli, name => environment.GetValueOrDefault(name), "/home/kim"));
+        foreach (var (useDefault, expected) in (ReadOnlySpan<(bool, string?)>)[(true, window), (false, headless)])
+        {
+            string? Resolve() => DataFolder.Resolve(cli, useDefault, name => environment.GetValueOrDefault(name), home, Here);
+            if (expected == Refused)
+            {
+                var refusal = Assert.Throws<DataFolderException>(Resolve);
+                Assert.Matches("--data-dir|TOSSPARTY_DATA_DIR", refusal.Message);
+            }
+            else
+            {
+                Assert.Equal(expected, Resolve());
+            }
+        }
     }
 }

@@ -61,6 +61,7 @@ public class RuntimeTests
     public void A_script_created_during_a_frame_starts_before_its_first_step_or_frame()
     {
         var (host, parent) = WithProbe();
+        host.FrameDelta = GameTime.FixedDeltaTime;
         Probe? child = null;
         parent.OnFrame = p =>
         {

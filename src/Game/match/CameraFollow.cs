@@ -64,6 +64,12 @@ public sealed class CameraFollow : Script
             var yaw = (whatplane - 1) * 90f;
             cameramain.Transform.Rotation = Rotations.Euler(0, yaw, 0);
             posint = whatplane;
+
+            // The rig's turn swings the camera round the arena's middle, away from the spawn; the opening starts
+            // framed on the spawn as the follow would frame it.
+            Offsets(posint, out var offset);
+            var spawn = posspawn.Position;
+            Transform.Position = new Vector3(spawn.X + offset.X, offset.Y, spawn.Z + offset.Z);
             StartSequence(nameof(bekleint), bekleint());
             newrot = Rotations.Euler(0, WinnerYaw(whatplane), 0);
         }

@@ -12,7 +12,13 @@ public sealed class MatchObserver
     private readonly HashSet<EnemyBehaviour> gone = [];
     private readonly List<EnemyBehaviour> bots = [];
 
+    private GameObject? lastCarrier;
+    private bool offItsFeet;
+
     public List<Elimination> Eliminations { get; } = [];
+
+    /// <summary>Set in the frame the player's character fell, and kept.</summary>
+    public PlayerFall? Fall { get; private set; }
 
     /// <summary>Call once per frame; returns how many eliminations this frame added.</summary>
     public int Observe(Runtime runtime)
@@ -39,7 +45,37 @@ public sealed class MatchObserver
             }
         }
 
+        WatchPlayer(runtime);
         return Eliminations.Count - before;
+    }
+
+    /// <summary>Remembers the last bot that carried the character until it stands again; names it when the character falls.</summary>
+    private void WatchPlayer(Runtime runtime)
+    {
+        if (Fall is not null || runtime.MainCamera?.GetComponent<CameraFollow>()?.gameplayer is not { } player)
+        {
+            return;
+        }
+
+        var movement = player.GetComponent<PlayerMovement>();
+        if (player.ActiveSelf)
+        {
+            if (player.Transform.Parent?.GameObject is { } carrier && carrier.GetComponent<EnemyBehaviour>() is not null)
+            {
+                lastCarrier = carrier;
+            }
+            else if (movement is { Walk: true })
+            {
+                lastCarrier = null;
+            }
+
+            offItsFeet = movement is { Walk: false, waitforload: false };
+            return;
+        }
+
+        Fall = lastCarrier is not null
+            ? new PlayerFall(runtime.Time.FrameTime, "thrown", NameOf(lastCarrier))
+            : new PlayerFall(runtime.Time.FrameTime, offItsFeet ? "knocked" : "walked off", "");
     }
 
     /// <summary>"won" once every counted bot is out, "lost" once the player's character fell, else "running".</summary>

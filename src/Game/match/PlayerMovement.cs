@@ -65,6 +65,9 @@ public sealed class PlayerMovement : Script
         CallAfter(turntocamera, 0.2f);
     }
 
+    /// <summary>The start-up wait: frozen, facing the camera, not yet on its feet.</summary>
+    private bool IsWaiting => waitforload && firstrotate;
+
     public void turntocamera()
     {
         if (posint is >= 1 and <= 4)
@@ -226,6 +229,7 @@ public sealed class PlayerMovement : Script
 
                 break;
             case "chicken" when Walk:
+                other.GetComponent<chickenmove>()?.tekmelendi = true;
                 if (other.GetComponent<RigidBody>() is { } chicken)
                 {
                     chicken.AddForce(Transform.Forward * 600f);
@@ -233,7 +237,8 @@ public sealed class PlayerMovement : Script
                 }
 
                 break;
-            case "Arena" when !Walk:
+            // The spawn's first floor contact is no landing: the opening stays in the waiting state.
+            case "Arena" when !Walk && !IsWaiting:
                 Buzz();
                 Walk = true;
                 CallAfter(bekleisinhand, 1f);

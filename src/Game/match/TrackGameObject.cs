@@ -12,10 +12,18 @@ public sealed class TrackGameObject : Script
     public Vector2 Offset;
     public bool intrack;
     private UiElement element;
+    private Canvas? canvas;
+
+    /// <summary>Where the tag's centre follows its contestant to, canvas units; the tag layer may move it from there.</summary>
+    public Vector2 Wanted { get; private set; }
+
+    /// <summary>Distance of the tracked point in front of the camera this frame, negative behind it; 0 before tracking.</summary>
+    public float Depth { get; private set; }
 
     protected override void Created()
     {
         element = GetComponent<UiElement>()!;
+        canvas = element.Canvas;
         if (GameObject.Name == "OurPlayerName")
         {
             StartSequence(nameof(getnamesupport), getnamesupport());
@@ -57,9 +65,12 @@ public sealed class TrackGameObject : Script
             return;
         }
 
-        if (Runtime.Ui.WorldToCanvas(TrackObject.Transform.Position) is { Z: > 0 } point)
+        var point = Runtime.Ui.WorldToCanvas(TrackObject.Transform.Position, canvas);
+        Depth = point.Z;
+        if (point.Z > 0)
         {
-            element.Position = new Vector2(point.X, point.Y) + Offset;
+            Wanted = new Vector2(point.X, point.Y) + Offset;
+            element.Position = Wanted;
         }
 
         var contestant = TrackObject.Transform.Parent?.GameObject;

@@ -247,7 +247,7 @@ public sealed class EnemyBehaviour : Script
             else if (WhoShootedMe.GetComponent<PlayerMovement>() is { } player)
             {
                 player.Scale();
-                record.SetInt("OurLevel", record.GetInt("OurLevel", 0) + 1);
+                record.AddInt("OurLevel", 1);
             }
         }
 

@@ -7,28 +7,35 @@ namespace TossParty.Game;
 /// <summary>The in-match screen: joystick, counter, reload, loading overlay, tap prompt, escape meter, size-up, name tags.</summary>
 public sealed class ArenaHud
 {
+    // The name anchors sit well over the drawn heads; this brings a tag down to just above its head.
+    private const float TagDrop = 24f;
+
     private readonly Button edgeLeft;
     private readonly Button edgeRight;
 
     public ArenaHud(Runtime runtime, int botTags)
     {
-        var canvas = runtime.Create("Canvas");
-        canvas.Add(new Canvas());
-
-        // Name tags first, so the panels draw over them.
+        // The tags have their own canvas under the HUD's, so every panel draws over them.
+        var tagCanvas = runtime.Create("Name tags");
+        tagCanvas.Add(new Canvas { SortOrder = -1 });
         BotTags = new TrackGameObject[botTags];
         for (var i = 0; i < botTags; i++)
         {
-            var tag = Place(runtime, canvas, $"NameTag {i + 1}", Text("", 22), Vector2.Zero, Vector2.Zero, new Vector2(220, 32), new Vector2(0.5f));
-            tag.RaycastTarget = false;
-            BotTags[i] = tag.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, -10) });
+            var tag = Place(runtime, tagCanvas, $"NameTag {i + 1}", Text("", 22), Vector2.Zero, Vector2.Zero, new Vector2(220, 32), new Vector2(0.5f));
+            BotTags[i] = tag.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, TagDrop) });
             tag.GameObject.Add(new GenerateName());
             tag.GameObject.SetActive(false);
         }
 
-        var own = Place(runtime, canvas, "OurPlayerName", Text("", 24, color: Rgb(0xFFE14D)), Vector2.Zero, new Vector2(-400, -400), new Vector2(240, 34), new Vector2(0.5f));
-        own.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, -10) });
+        var own = Place(runtime, tagCanvas, "OurPlayerName", Text("", 24, color: Rgb(0xFFE14D)), Vector2.Zero, new Vector2(-400, -400), new Vector2(240, 34), new Vector2(0.5f));
+        var ownTag = own.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, TagDrop) });
         own.GameObject.Add(new OurPlayerName());
+
+        // Added after the tags, so it runs after they have followed their contestants.
+        var tagLayer = tagCanvas.Add(new NameTagLayer { player = ownTag, bots = BotTags });
+
+        var canvas = runtime.Create("Canvas");
+        canvas.Add(new Canvas());
 
         var stick = Place(runtime, canvas, "Joystick", new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         stick.AnchorMin = new Vector2(0f, 0.3f);
@@ -55,18 +62,22 @@ public sealed class ArenaHud
         SizeUp = size.GameObject;
         SizeUp.Add(new FadeWithImage { caption = sizeText });
 
-        var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 64, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(600, 90), new Vector2(0.5f));
-        tap.RaycastTarget = false;
+        // While a bot holds the player the camera keeps the pair in the middle, the held figure and its tag
+        // above the middle: the prompt and the meter go below the carrier's feet, above the joystick.
+        var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 56, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.625f), Vector2.Zero, new Vector2(600, 72), new Vector2(0.5f));
         TapPrompt = tap.GameObject;
         TapPrompt.SetActive(false);
 
         var meter = Place(runtime, canvas, "freedomgame", new Image { Color = Rgb(0x1E1E2A, 0.75f), Roundness = 1f, RaycastTarget = false },
-            new Vector2(0.5f, 0.17f), Vector2.Zero, new Vector2(420, 44), new Vector2(0.5f));
+            new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(380, 30), new Vector2(0.5f));
         MeterFill = Place(runtime, meter.GameObject, "sliderimage", new Image { FillMethod = FillMethod.Horizontal, FillAmount = 0f, Roundness = 1f, RaycastTarget = false },
-            Vector2.Zero, new Vector2(6, 6), new Vector2(-12, -12));
+            Vector2.Zero, new Vector2(5, 5), new Vector2(-10, -10));
         MeterFill.AnchorMax = Vector2.One;
         Meter = meter.GameObject;
         Meter.SetActive(false);
+
+        tagLayer.panels = [count, ReloadButton.GetComponent<Image>()!, edgeLeft.GetComponent<Image>()!, edgeRight.GetComponent<Image>()!,
+            size, tap, meter];
 
         var loading = Place(runtime, canvas, "loadinggame", new Image { Color = Rgb(0x12121C, 0.85f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         loading.AnchorMax = Vector2.One;

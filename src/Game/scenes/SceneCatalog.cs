@@ -6,7 +6,9 @@ namespace TossParty.Game;
 /// <summary>Registers every scene this assembly defines.</summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll(Runtime runtime)
+    public static void RegisterAll(Runtime runtime) => RegisterAll(runtime.Scenes);
+
+    public static void RegisterAll(SceneManager scenes)
     {
         foreach (var type in typeof(SceneCatalog).Assembly.GetTypes())
         {
@@ -14,7 +16,7 @@ public static class SceneCatalog
                 && type.GetConstructor(Type.EmptyTypes) is not null)
             {
                 var scene = (ISceneDefinition)Activator.CreateInstance(type)!;
-                runtime.Scenes.Register(scene.Name, scene.Build);
+                scenes.Register(scene.Name, scene.Build);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 
 namespace TossParty.Platform;
 
@@ -22,6 +23,7 @@ public sealed class Runtime
     private float stepAccumulator;
     private long creationCounter;
     private bool anyDestroyed;
+    private bool quit;
 
     public Runtime(IClock clock, Services services, int seed = 0)
     {
@@ -248,6 +250,37 @@ public sealed class Runtime
         {
             RunSceneLoad();
         }
+    }
+
+    /// <summary>
+    /// Tells every live script that the game quits, once; later calls do nothing. Every script gets its call
+    /// even when an earlier one fails; where script errors stop the loop, the first failure is thrown after.
+    /// </summary>
+    public void Quit()
+    {
+        if (quit)
+        {
+            return;
+        }
+
+        quit = true;
+        ExceptionDispatchInfo? firstFailure = null;
+        foreach (var s in scripts.ToArray())
+        {
+            if (s.Runs)
+            {
+                try
+                {
+                    s.RunQuitting();
+                }
+                catch (Exception ex)
+                {
+                    firstFailure ??= ExceptionDispatchInfo.Capture(ex);
+                }
+            }
+        }
+
+        firstFailure?.Throw();
     }
 
     internal long NextCreationIndex() => creationCounter++;

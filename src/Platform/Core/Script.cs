@@ -4,7 +4,7 @@ namespace TossParty.Platform;
 /// Base of the game's behaviour components. The runtime calls, in creation order: <see cref="Created"/>
 /// once its hierarchy is built, <see cref="Started"/> before its first step or frame, then
 /// <see cref="PhysicsStep"/>, <see cref="Frame"/> and <see cref="AfterFrame"/>, and the contact and
-/// trigger callbacks. A script on an inactive object gets none of them.
+/// trigger callbacks; <see cref="Quitting"/> once when the game quits. A script on an inactive object gets none of them.
 /// </summary>
 public abstract class Script : Component
 {
@@ -51,6 +51,11 @@ public abstract class Script : Component
     }
 
     protected virtual void TriggerExited(Collider other)
+    {
+    }
+
+    /// <summary>The game is quitting (window closed, interrupted, end of a headless run); the record still takes stores.</summary>
+    protected virtual void Quitting()
     {
     }
 
@@ -149,6 +154,17 @@ public abstract class Script : Component
             TriggerExited(other);
         }
         catch (Exception ex) when (Runtime.Survives(this, nameof(TriggerExited), ex))
+        {
+        }
+    }
+
+    internal void RunQuitting()
+    {
+        try
+        {
+            Quitting();
+        }
+        catch (Exception ex) when (Runtime.Survives(this, nameof(Quitting), ex))
         {
         }
     }

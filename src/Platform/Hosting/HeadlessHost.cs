@@ -46,6 +46,9 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Ends the run as quitting the game would: every live script's quit callback, once.</summary>
+    public void Quit() => Runtime.Quit();
+
     /// <summary>Steps the whole number of frames nearest to the given game seconds.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameDelta));
 

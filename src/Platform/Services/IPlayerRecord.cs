@@ -14,4 +14,8 @@ public interface IPlayerRecord
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void DeleteAll();
+
+    /// <summary>Adds to an integer, stopping at the integer limits instead of wrapping round.</summary>
+    void AddInt(string key, int amount, int defaultValue = 0) =>
+        SetInt(key, (int)Math.Clamp((long)GetInt(key, defaultValue) + amount, int.MinValue, int.MaxValue));
 }

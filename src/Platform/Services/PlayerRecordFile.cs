@@ -41,7 +41,7 @@ internal sealed class PlayerRecordFile : IDisposable
             {
                 Execute(connection, "CREATE TABLE record (key TEXT NOT NULL PRIMARY KEY, value ANY) STRICT, WITHOUT ROWID");
             }
-            Load(connection, values);
+            Load(connection, path, values);
             return new PlayerRecordFile(connection);
         }
         catch
@@ -51,17 +51,20 @@ internal sealed class PlayerRecordFile : IDisposable
         }
     }
 
-    /// <summary>Copies the values of a file that cannot be opened for writing, such as one in a read-only folder.</summary>
-    /// <remarks>Reads the main file only: values still waiting in the journal of a crashed run are not seen.</remarks>
-    public static void LoadUnwritable(string path, MemoryPlayerRecord values)
+    /// <summary>
+    /// Copies the values of a file this run does not write: one that another copy of the game owns, or, when
+    /// <paramref name="immutable"/>, one in a folder that cannot be written.
+    /// </summary>
+    /// <remarks>Immutable reads see the main file only: values still waiting in the journal of a crashed run are not seen.</remarks>
+    public static void LoadReadOnly(string path, MemoryPlayerRecord values, bool immutable)
     {
         // Immutable: read without the lock and journal files that a read-only folder cannot hold.
-        using var connection = Connect(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly);
+        using var connection = Connect(immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path, SqliteOpenMode.ReadOnly);
         connection.Open();
         CheckIntact(connection);
         if (!CheckSchema(connection))
         {
-            Load(connection, values);
+            Load(connection, path, values);
         }
     }
 
@@ -94,7 +97,8 @@ internal sealed class PlayerRecordFile : IDisposable
             Mode = mode,
             // A pooled connection would keep the file open after Dispose, and a damaged file must be movable.
             Pooling = false,
-            // Only another running copy of the game could hold the lock; do not freeze the frame for long.
+            // Another copy of the game never writes a record it does not own, so only another program could hold
+            // the lock; do not freeze the frame for long.
             DefaultTimeout = 2,
         }.ToString());
 
@@ -158,7 +162,8 @@ internal sealed class PlayerRecordFile : IDisposable
         return true;
     }
 
-    private static void Load(SqliteConnection connection, MemoryPlayerRecord values)
+    /// <summary>Copies every value of a record type; any other value costs only its own key, and its row stays as it is.</summary>
+    private static void Load(SqliteConnection connection, string path, MemoryPlayerRecord values)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, value FROM record";
@@ -186,7 +191,8 @@ internal sealed class PlayerRecordFile : IDisposable
             }
             else
             {
-                throw new DamagedRecordException($"the key \"{key}\" holds a value of no record type");
+                string what = type == typeof(long) ? $"the integer {reader.GetInt64(1)}, too large for the record" : "a value of no record type";
+                Log.Warn($"Player record {path}: the key {Printable.Quote(key)} holds {what}; it reads as absent until it is stored again.");
             }
         }
     }

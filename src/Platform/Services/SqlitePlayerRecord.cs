@@ -4,16 +4,23 @@ namespace TossParty.Platform;
 
 /// <summary>
 /// The record kept in <c>record.db</c> in the data folder. Every store is on disk when the call returns.
-/// A damaged file is moved aside and the record starts fresh; when the disk refuses the record, the run
-/// goes on with its values in memory. Nothing here throws into the game.
+/// A value of no record type costs only its key; a file SQLite cannot read is moved aside and the record
+/// starts fresh. When another running copy owns the file or the disk refuses it, the run goes on with its
+/// values in memory. Nothing here throws into the game.
 /// </summary>
 public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
 {
     public const string FileName = "record.db";
+    public const string LockFileName = "record.lock";
+
+    // flock's "would block" errno on Linux, which .NET reports as the HResult of a sharing violation.
+    private const int HeldElsewhere = 11;
 
     // Reads are served from here; the file is written through on every store.
     private readonly MemoryPlayerRecord values = new();
     private readonly string path;
+    // Held while this copy owns the file: two copies writing their own in-memory values would undo each other's stores.
+    private FileStream? ownership;
     // Null once the file is given up on: the rest of the run lives in memory only.
     private PlayerRecordFile? file;
 
@@ -23,22 +30,20 @@ public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
+            ownership = TakeOwnership(Path.Combine(dataFolder, LockFileName));
+            if (ownership is null)
+            {
+                Log.Warn($"Player record {path} is in use by another running copy of TossParty; this copy shows the progress saved so far and will not save.");
+                LoadOrNothing(immutable: false);
+                return;
+            }
             file = OpenOrStartFresh();
         }
         catch (Exception error)
         {
             GiveUpFile(error);
-            values.DeleteAll();
             // A file this run cannot write may still be readable: better the player's progress unsaved than none.
-            try
-            {
-                PlayerRecordFile.LoadUnwritable(path, values);
-            }
-            catch (Exception)
-            {
-                // Already reported above; half a record would be worse than a first launch.
-                values.DeleteAll();
-            }
+            LoadOrNothing(immutable: true);
         }
     }
 
@@ -100,10 +105,39 @@ public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
         }
     }
 
+    /// <summary>Closes the file, which folds its journal into it, then lets another copy have it.</summary>
     public void Dispose()
     {
         file?.Dispose();
         file = null;
+        ownership?.Dispose();
+        ownership = null;
+    }
+
+    private static FileStream? TakeOwnership(string lockPath)
+    {
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException error) when (error.HResult == HeldElsewhere)
+        {
+            return null;
+        }
+    }
+
+    private void LoadOrNothing(bool immutable)
+    {
+        values.DeleteAll();
+        try
+        {
+            PlayerRecordFile.LoadReadOnly(path, values, immutable);
+        }
+        catch (Exception)
+        {
+            // Already reported; half a record would be worse than a first launch.
+            values.DeleteAll();
+        }
     }
 
     private PlayerRecordFile OpenOrStartFresh()

@@ -1,0 +1,78 @@
+using TossParty.Desktop;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Desktop;
+
+public sealed class CliTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tossparty-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CliTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Data => Path.Combine(folder, "data");
+
+    private (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Cli.Run(args.Select(arg => arg.Replace("{folder}", folder, StringComparison.Ordinal)).ToArray(), output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    // {data} is a folder nothing may create; {folder} exists. Window cases would need a display if they got past the checks.
+    [Theory]
+    [InlineData("--headless", "--data-dir", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--headless", "--data-dir", "{folder}/file")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "{data}/shot.jpg")]
+    [InlineData("--screenshot", "{folder}")]
+    [InlineData("--screenshot", "{folder}/folder.png")]
+    [InlineData("--screenshot", "{data}/shot.png", "--headless")]
+    [InlineData("--screenshot", "{data}/shot.png", "--frames", "0")]
+    [InlineData("--screenshot", "{data}/shot.png", "--frames", "2147483647")]
+    [InlineData("--screenshot", "{data}/shot.png", "--frames", "99999999999")]
+    [InlineData("--headless", "--seconds", "1e-9")]
+    [InlineData("--headless", "--seconds", "1e30")]
+    [InlineData("--headless", "--seconds", "NaN")]
+    [InlineData("--headless", "--seconds", "-5")]
+    [InlineData("--headless", "--seconds", "ten")]
+    [InlineData("--seconds", "5")]
+    [InlineData("--frames", "5")]
+    [InlineData("--headless", "--seed", "x")]
+    [InlineData("--headless", "--scene", "nowhere")]
+    [InlineData("--scene", "nowhere")]
+    [InlineData("--headless", "--scene", "s1\n\u001b[2J\u202eevil")]
+    [InlineData("--headless", "--bogus\u001b[31m")]
+    public void ABadValueIsOneLineAndExitTwoBeforeAnythingIsCreated(params string[] args)
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "");
+        Directory.CreateDirectory(Path.Combine(folder, "folder.png"));
+        string[] withData = [.. args.Select(arg => arg.Replace("{data}", Data, StringComparison.Ordinal)), .. args.Contains("--data-dir") ? [] : (string[])["--data-dir", Data]];
+
+        var (code, output, error) = Run(withData);
+
+        Assert.Equal(Launcher.BadUsage, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("TossParty: ", error, StringComparison.Ordinal);
+        Assert.Equal(error.Length - 1, error.IndexOf('\n', StringComparison.Ordinal));
+        Assert.DoesNotContain(error.TrimEnd('\n'), c => char.IsControl(c) || c == '\u202e');
+        Assert.False(Directory.Exists(Data));
+    }
+
+    [Fact]
+    public void HelpListsTheScenes()
+    {
+        var scenes = new SceneManager();
+        SceneCatalog.RegisterAll(scenes);
+
+        var (code, output, _) = Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.All(scenes.Names, name => Assert.Contains(name, output, StringComparison.Ordinal));
+    }
+}

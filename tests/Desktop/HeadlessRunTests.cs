@@ -1,0 +1,45 @@
+using TossParty.Desktop;
+using TossParty.Platform;
+using TossParty.Tests.Game;
+
+namespace TossParty.Tests.Desktop;
+
+// The run builds the arena, whose counters are static, and it writes to the process's console.
+[Collection(nameof(Arena))]
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tossparty-headless-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var console = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            return (Cli.Run(args, output, TextWriter.Null), output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+    }
+
+    [Fact]
+    public void ARunQuitsAndClosesItsRecordAndReportsAllocationOnlyWhenItRanLongEnough()
+    {
+        var (shortCode, shortRun) = Run("--headless", "--seconds", "1", "--data-dir", folder);
+        Assert.Equal(["record.db", "record.lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        var (longCode, longRun) = Run("--headless", "--seconds", "4", "--data-dir", folder);
+
+        Assert.Equal((0, 0), (shortCode, longCode));
+        Assert.DoesNotContain("alloc-per-frame", shortRun, StringComparison.Ordinal);
+        Assert.Matches(@"alloc-per-frame=\d+B", longRun);
+        Assert.Equal(["record.db", "record.lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        using var record = new SqlitePlayerRecord(folder);
+        // Each match moves the view on by one.
+        Assert.Equal(3, record.GetInt("whatplane", 1));
+    }
+}
