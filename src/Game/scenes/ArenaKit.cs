@@ -93,10 +93,14 @@ public sealed class ArenaKit(Runtime runtime)
         var y = -RimTop - (height / 2);
         var at = half - (depth / 2);
         var inner = (half - depth) * 2;
-        Box(runtime, "araf north", null, new Vector3(0, y, at), new Vector3(half * 2, height, depth), color, "araf");
-        Box(runtime, "araf south", null, new Vector3(0, y, -at), new Vector3(half * 2, height, depth), color, "araf");
-        Box(runtime, "araf east", null, new Vector3(at, y, 0), new Vector3(depth, height, inner), color, "araf");
-        Box(runtime, "araf west", null, new Vector3(-at, y, 0), new Vector3(depth, height, inner), color, "araf");
+        Band("araf north", new Vector3(0, y, at), new Vector3(half * 2, height, depth));
+        Band("araf south", new Vector3(0, y, -at), new Vector3(half * 2, height, depth));
+        Band("araf east", new Vector3(at, y, 0), new Vector3(depth, height, inner));
+        Band("araf west", new Vector3(-at, y, 0), new Vector3(depth, height, inner));
+
+        // Drawn a centimetre proud of the island's side, which it would otherwise flicker through.
+        void Band(string name, Vector3 position, Vector3 size) =>
+            Box(runtime, name, null, position, size, color, "araf").GetComponent<MeshShape>()!.Size = size + new Vector3(0.02f, 0, 0.02f);
     }
 
     public void Walkable(params Vector2[][] polygons) =>
