@@ -275,6 +275,98 @@ public sealed class NavigationTests
         Assert.All(agents, a => Assert.True(a.HasPath && a.Velocity.Length() > 0));
     }
 
+    /// <summary>A square floor with a mesh on it and a character-sized body that an agent walks; one physics step per frame.</summary>
+    private static (HeadlessHost Host, NavAgent Agent, RigidBody Body) BodyWalker(Vector3 feet)
+    {
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() }, frameDelta: GameTime.FixedDeltaTime);
+        var r = host.Runtime;
+        r.Create("NavMesh").Add(new NavMeshSurface { Mesh = new NavMesh(0f, NavMesh.Rectangle(-10, -10, 10, 10)) });
+        var floor = r.Create("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.Add(new BoxCollider { Size = new Vector3(40, 1, 40), Friction = 0.9f });
+        var walker = r.Create("Walker");
+        walker.Transform.Position = feet;
+        var body = walker.Add(new RigidBody { FreezeRotation = true, CanSleep = false });
+        walker.Add(new BoxCollider { Size = new Vector3(0.9f, 1.7f, 0.9f), Center = new Vector3(0, 0.85f, 0) });
+        var agent = walker.Add(new NavAgent { Speed = 4f, Acceleration = 10f });
+        host.Step(5);
+        return (host, agent, body);
+    }
+
+    [Theory]
+    [InlineData(0f, false)] // head on: stops at the wall
+    [InlineData(5f, true)] // at a slant near its end: slides along it and round it
+    public void AnAgentWalkingABodyNeverPassesThroughAWall(float toZ, bool arrives)
+    {
+        var (host, agent, body) = BodyWalker(new Vector3(-3, 0, 0));
+        var wall = host.Runtime.Create("Wall");
+        wall.Transform.Position = new Vector3(2.5f, 1, 0);
+        wall.Add(new BoxCollider { Size = new Vector3(1, 2, 6) });
+        var target = new Vector3(6, 0, toZ);
+        agent.Destination = target;
+        var walker = body.Transform;
+        var reachedWall = false;
+
+        var arrived = host.StepUntil(() =>
+        {
+            // The body turns as it walks, but always holds a circle of its half width round its centre.
+            var p = walker.Position;
+            var outside = new Vector2(MathF.Max(MathF.Max(2f - p.X, p.X - 3f), 0f), MathF.Max(MathF.Abs(p.Z) - 3f, 0f));
+            Assert.True(outside.Length() > 0.4f, $"inside the wall at {p}");
+            reachedWall |= p.X > 1.4f;
+            return Vector3.Distance(p, target) < 0.3f;
+        }, 6f);
+
+        Assert.True(reachedWall);
+        Assert.Equal(arrives, arrived);
+        if (!arrives)
+        {
+            Assert.InRange(walker.Position.X, 1.45f, 1.6f);
+            Assert.True(body.Velocity.Length() < 0.1f, $"still moving at {body.Velocity}");
+        }
+    }
+
+    [Fact]
+    public void APushLiftsAndShovesAWalkingBodyWhichLandsAndWalksOn()
+    {
+        var (host, agent, body) = BodyWalker(new Vector3(-8, 0, 0));
+        var target = new Vector3(8, 0, 0);
+        agent.Destination = target;
+        host.StepSeconds(1f);
+        var walking = body.Velocity;
+        Assert.InRange(walking.X, 3.5f, 4f);
+
+        body.AddForce(new Vector3(0, 0, 150));
+        body.AddForce(new Vector3(0, 300, 0));
+        host.Step();
+
+        // F·dt/m on top of the walk (the agent's own speed, which the floor no longer brakes), less one step of gravity.
+        const float dt = GameTime.FixedDeltaTime;
+        Assert.InRange(body.Velocity.X, walking.X, agent.Speed + 0.01f);
+        Assert.Equal(150 * dt, body.Velocity.Z, 2);
+        Assert.Equal((300 * dt) - (9.81f * dt), body.Velocity.Y, 2);
+
+        // In the air the push runs its course: the agent does not steer.
+        var flight = body.Velocity;
+        var peak = 0f;
+        Assert.True(host.StepUntil(() =>
+        {
+            peak = MathF.Max(peak, body.Transform.Position.Y);
+            if (body.Transform.Position.Y > 0.2f)
+            {
+                Assert.Equal(flight.X, body.Velocity.X, 3);
+                Assert.Equal(flight.Z, body.Velocity.Z, 3);
+            }
+
+            return body.Velocity.Y > -0.01f && body.Transform.Position.Y < 0.01f;
+        }, 2f), "landed");
+        Assert.InRange(peak, 1.6f, 1.9f);
+        Assert.InRange(body.Transform.Position.Z, 3.3f, 3.9f);
+
+        Assert.True(host.StepUntil(() => Vector3.Distance(body.Transform.Position, target) < 0.3f, 6f), "walked on to its destination");
+        Assert.True(agent.IsOnMesh);
+    }
+
     [Fact]
     public void TheDemoWalkerCrossesBetweenThePlatforms()
     {

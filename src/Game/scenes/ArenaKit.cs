@@ -13,6 +13,9 @@ public sealed class ArenaKit(Runtime runtime)
     /// <summary>Friction of the floor, so that a contestant who lands at speed stops within a metre or two.</summary>
     public const float Grip = 0.9f;
 
+    /// <summary>How far down the island's sides the floor reaches; the edge zone takes over below.</summary>
+    private const float RimTop = 0.1f;
+
     public required float CameraBack { get; init; }
 
     public required float CameraHeight { get; init; }
@@ -39,13 +42,35 @@ public sealed class ArenaKit(Runtime runtime)
 
     public required float TapGain { get; init; }
 
-    /// <summary>The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside.</summary>
+    /// <summary>
+    /// The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside. Only its top
+    /// 10 cm are floor; the rim below is the edge zone.
+    /// </summary>
     public void Island(float half, Vector4 top, Vector4 earth)
     {
-        var floor = Box(runtime, "Arena", null, new Vector3(0, -0.5f, 0), new Vector3(half * 2, 1f, half * 2), top, "Arena");
-        floor.GetComponent<BoxCollider>()!.Friction = Grip;
+        var floor = Solid("Arena", null, new Vector3(0, -0.5f, 0), new Vector3(half * 2, 1f, half * 2), top);
+        var slab = floor.GetComponent<BoxCollider>()!;
+        slab.Size = new Vector3(half * 2, RimTop, half * 2);
+        slab.Center = new Vector3(0, 0.5f - (RimTop / 2), 0);
         Box(runtime, "Underside", null, new Vector3(0, -2.2f, 0), new Vector3((half * 2) - 1.5f, 2.4f, (half * 2) - 1.5f), earth);
         Box(runtime, "Underside root", null, new Vector3(0, -4.6f, 0), new Vector3(half, 2.4f, half), earth * new Vector4(0.8f, 0.8f, 0.8f, 1));
+    }
+
+    /// <summary>
+    /// A solid prop. Its top ends a flight as the floor does (tagged "Arena", with the floor's grip), so that
+    /// nothing thrown can come to rest where it never lands; its sides, like every wall, are slippery. One
+    /// under a parent gets a kinematic body of its own, so that it rides along and its contacts name it.
+    /// </summary>
+    public GameObject Solid(string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color)
+    {
+        var solid = Box(runtime, name, parent, position, size, color, "Arena");
+        solid.GetComponent<BoxCollider>()!.Friction = Grip;
+        if (parent is not null)
+        {
+            solid.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        }
+
+        return solid;
     }
 
     /// <summary>The trigger volume tagged "arena" over the inner area; leaving it with a catch makes bots think of throwing.</summary>
@@ -57,16 +82,25 @@ public sealed class ArenaKit(Runtime runtime)
         inner.Add(new BoxCollider { Size = new Vector3(half * 2, 4f, half * 2), IsTrigger = true });
     }
 
-    /// <summary>A ledge tagged "araf" just below the rim on all four sides.</summary>
+    /// <summary>
+    /// The rim of the island below the floor's top, tagged "araf": a band flush with the island's sides, with no
+    /// top of its own to stand on, so whatever touches it slides down it.
+    /// </summary>
     public void EdgeZone(float half, Vector4 color)
     {
-        const float depth = 1.4f;
-        var along = (half * 2) + (depth * 2);
-        var at = half + (depth / 2);
-        Box(runtime, "araf north", null, new Vector3(0, -0.55f, at), new Vector3(along, 0.5f, depth), color, "araf");
-        Box(runtime, "araf south", null, new Vector3(0, -0.55f, -at), new Vector3(along, 0.5f, depth), color, "araf");
-        Box(runtime, "araf east", null, new Vector3(at, -0.55f, 0), new Vector3(depth, 0.5f, half * 2), color, "araf");
-        Box(runtime, "araf west", null, new Vector3(-at, -0.55f, 0), new Vector3(depth, 0.5f, half * 2), color, "araf");
+        const float depth = 0.5f;
+        var height = 1f - RimTop;
+        var y = -RimTop - (height / 2);
+        var at = half - (depth / 2);
+        var inner = (half - depth) * 2;
+        Band("araf north", new Vector3(0, y, at), new Vector3(half * 2, height, depth));
+        Band("araf south", new Vector3(0, y, -at), new Vector3(half * 2, height, depth));
+        Band("araf east", new Vector3(at, y, 0), new Vector3(depth, height, inner));
+        Band("araf west", new Vector3(-at, y, 0), new Vector3(depth, height, inner));
+
+        // Drawn a centimetre proud of the island's side, which it would otherwise flicker through.
+        void Band(string name, Vector3 position, Vector3 size) =>
+            Box(runtime, name, null, position, size, color, "araf").GetComponent<MeshShape>()!.Size = size + new Vector3(0.02f, 0, 0.02f);
     }
 
     public void Walkable(params Vector2[][] polygons) =>

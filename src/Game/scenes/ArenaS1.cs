@@ -33,21 +33,27 @@ public sealed class ArenaS1 : ISceneDefinition
         arena.Island(half, Rgb(0x7BC96F), Rgb(0x8A6A4B));
         arena.InnerArea(half - 3.5f);
         arena.EdgeZone(half, Rgb(0xF2C230));
-        arena.Walkable(NavMesh.Rectangle(-half + 0.6f, -half + 0.6f, half - 0.6f, half - 0.6f));
+        // The floor less a margin at the rim and a square round the sweeper's hub, which bots walk round.
+        const float rim = half - 0.6f, hub = 1.6f;
+        arena.Walkable(
+            NavMesh.Rectangle(-rim, -rim, rim, -hub),
+            NavMesh.Rectangle(-rim, hub, rim, rim),
+            NavMesh.Rectangle(-rim, -hub, -hub, hub),
+            NavMesh.Rectangle(hub, -hub, rim, hub));
 
         // A bar sweeping round the middle and a piston punching in from the west edge; both throw toward the island.
         var sweeper = runtime.Create("Sweeper pivot");
         sweeper.Transform.LocalPosition = Vector3.Zero;
         sweeper.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         sweeper.Add(new Sweeper { degreesPerSecond = 70f });
-        Box(runtime, "Sweeper hub", sweeper, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f), Rgb(0x555566), solid: true);
+        arena.Solid("Sweeper hub", sweeper, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f), Rgb(0x555566));
         Box(runtime, "Sweeper bar", sweeper, new Vector3(-3f, 0.55f, 0), new Vector3(4.6f, 0.6f, 0.5f), Rgb(0xE2453C), "saforce");
 
         var piston = Box(runtime, "Piston", null, new Vector3(-half + 0.5f, 0.6f, -4f), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xE27B3C), "soforce");
         piston.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
         piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         piston.Add(new Piston { reach = 3f, period = 3.5f });
-        Box(runtime, "Piston housing", null, new Vector3(-half - 0.6f, 0.6f, -4f), new Vector3(1.2f, 1.6f, 1.8f), Rgb(0x555566), solid: true);
+        arena.Solid("Piston housing", null, new Vector3(-half - 0.6f, 0.6f, -4f), new Vector3(1.2f, 1.6f, 1.8f), Rgb(0x555566));
 
         arena.Scenery(half);
         // Bots join on a ring round the middle, on every eighth of it but the player's.

@@ -14,7 +14,7 @@ public static class CharacterTemplates
         var root = runtime.Create($"char{number}");
         root.Tag = "Player";
         root.Add(new RigidBody { Mass = 1f, FreezeRotation = true, CanSleep = false });
-        root.Add(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0), Friction = ArenaKit.Grip });
+        root.Add(BodyCollider());
         var click = root.Add(new SoundSource { Clip = ClipLibrary.Shared["click"], Volume = 0.6f });
         AddRig(runtime, root, number);
         var quirk = runtime.Create("quirksound", root);
@@ -48,7 +48,7 @@ public static class CharacterTemplates
         holder.Add(new Animator { AvatarName = CharacterRoster.AvatarName(number) });
 
         root.Add(new RigidBody { Mass = 1f, FreezeRotation = true, CanSleep = false });
-        root.Add(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0), Friction = ArenaKit.Grip });
+        root.Add(BodyCollider());
         root.Add(new NavAgent { Speed = tuning.WanderSpeed, Acceleration = 10f, AngularSpeed = 400f });
         var quack = root.Add(new SoundSource { Clip = ClipLibrary.Shared["quack"], Volume = 0.8f });
         AddRig(runtime, root, number);
@@ -71,6 +71,12 @@ public static class CharacterTemplates
         });
         return root;
     });
+
+    /// <summary>
+    /// Without grip of its own: the floor's decides how a contestant stops, and one that lands on another's
+    /// head slides off as soon as the other walks on.
+    /// </summary>
+    private static BoxCollider BodyCollider() => new() { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0), Friction = 0f };
 
     private static void AddRig(Runtime runtime, GameObject root, int number)
     {

@@ -9,8 +9,8 @@ public static class SceneKit
     public static Vector4 Rgb(int hex, float alpha = 1f) =>
         new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 
-    /// <summary>A visible box; with a tag or <paramref name="solid"/> it also gets a static collider.</summary>
-    public static GameObject Box(Runtime runtime, string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color, string? tag = null, bool solid = false)
+    /// <summary>A visible box; with a tag it also gets a static collider.</summary>
+    public static GameObject Box(Runtime runtime, string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color, string? tag = null)
     {
         var o = runtime.Create(name, parent);
         o.Transform.LocalPosition = position;
@@ -20,7 +20,7 @@ public static class SceneKit
             o.Tag = tag;
         }
 
-        if (solid || tag is not null)
+        if (tag is not null)
         {
             o.Add(new BoxCollider { Size = size });
         }

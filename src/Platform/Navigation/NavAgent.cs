@@ -3,11 +3,14 @@ using System.Numerics;
 namespace TossParty.Platform;
 
 /// <summary>
-/// Walks its object along the scene's navigation mesh. While enabled and on the mesh it owns the object's
-/// position (kept on the mesh, <see cref="BaseOffset"/> above the floor) and its yaw; while disabled, or on an
-/// inactive object, it leaves the object alone, so physics can own it. Enabling the agent, activating its
-/// object or a new mesh places the object on the nearest mesh point within <see cref="PlacementRadius"/>;
-/// with none there the agent stays off the mesh until it is enabled again or warped.
+/// Walks its object along the scene's navigation mesh. An object with a dynamic <see cref="RigidBody"/> is
+/// walked through that body's velocity in every physics step while the body stands on something, so
+/// contacts, pushes and falls stay with physics and the agent steers back toward its path afterwards;
+/// any other object is moved by its position, kept on the mesh <see cref="BaseOffset"/> above the floor.
+/// The agent also turns the object to its movement. While disabled, or on an inactive object, it leaves the
+/// object alone. Enabling the agent, activating its object or a new mesh places the object on the nearest
+/// mesh point within <see cref="PlacementRadius"/>, at rest; with none there the agent stays off the mesh
+/// until it is enabled again or warped.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -15,8 +18,15 @@ public sealed class NavAgent : Component
     private const float CornerRadius = 0.1f;
     private const float MinTurningSpeed = 0.05f;
 
+    // A body stands on something when its vertical speed stays near zero from one step to the next; in
+    // free flight gravity changes it by about 0.2 m/s every step, also at the top of a jump.
+    private const float StandingVerticalSpeed = 0.5f;
+    private const float StandingVerticalChange = 0.1f;
+
     private readonly List<Vector3> corners = new(16);
+    private readonly Action<float> steer;
     private NavigationSystem system = null!;
+    private RigidBody? body;
     private NavMesh? placedOn;
     private int cornerIndex;
     private int polygonHint = -1;
@@ -24,6 +34,11 @@ public sealed class NavAgent : Component
     private bool placementPending = true;
     private bool routed;
     private Vector3 destination;
+    private Vector2 steered;
+    private bool steering;
+    private float lastVerticalSpeed;
+
+    public NavAgent() => steer = Steer;
 
     /// <summary>Top speed, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -43,7 +58,10 @@ public sealed class NavAgent : Component
     /// <summary>How far from the mesh an object may be when the agent places it there.</summary>
     public float PlacementRadius { get; set; } = 3f;
 
-    /// <summary>The movement of the last frame, metres per second; zero while the agent is off the mesh.</summary>
+    /// <summary>
+    /// The horizontal movement, metres per second: of the last frame, or of its body in the last physics step;
+    /// zero while the agent is off the mesh.
+    /// </summary>
     public Vector3 Velocity { get; private set; }
 
     public bool Enabled
@@ -132,43 +150,15 @@ public sealed class NavAgent : Component
 
     internal void Move(float dt)
     {
-        if (dt <= 0 || !Ready())
+        FindBody();
+        if (dt <= 0 || body is { IsKinematic: false } || !Ready())
         {
             return;
         }
 
         var mesh = placedOn!;
         var feet = mesh.Clamp(NavMesh.Flat(Transform.Position), ref polygonHint);
-        var desired = Vector2.Zero;
-        var maxStep = float.MaxValue;
-        if (HasPath)
-        {
-            var reach = MathF.Max(CornerRadius, Velocity.Length() * dt);
-            while (cornerIndex < corners.Count - 1 && Vector2.Distance(feet, Corner(cornerIndex)) <= reach)
-            {
-                cornerIndex++;
-            }
-
-            var toStop = Remaining(feet) - StoppingDistance;
-            if (toStop <= ArrivalTolerance)
-            {
-                ClearPath();
-            }
-            else
-            {
-                var toCorner = Corner(cornerIndex) - feet;
-                var length = toCorner.Length();
-                // Brakes so as to halt where the path (less the stopping distance) ends.
-                var speed = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * toStop));
-                if (length > 1e-6f)
-                {
-                    desired = toCorner * (speed / length);
-                }
-
-                maxStep = toStop;
-            }
-        }
-
+        var desired = FollowPath(feet, Velocity.Length(), dt, out var maxStep);
         var velocity = MoveTowards(NavMesh.Flat(Velocity), desired, Acceleration * dt);
         var step = velocity * dt;
         var stepLength = step.Length();
@@ -188,18 +178,33 @@ public sealed class NavAgent : Component
     {
         system = NavigationSystem.For(Runtime);
         system.Add(this);
+        FindBody();
     }
 
     internal override void Detached()
     {
         system.Remove(this);
         Unplace();
+        if (body?.Steering == steer)
+        {
+            body.Steering = null;
+        }
     }
 
     internal override void ActiveChanged(bool active)
     {
         Unplace();
         placementPending = true;
+    }
+
+    /// <summary>A rigid body on the object, which may be added after the agent, takes the agent's steering.</summary>
+    private void FindBody()
+    {
+        if (body is null && GetComponent<RigidBody>() is { } found)
+        {
+            body = found;
+            body.Steering = steer;
+        }
     }
 
     /// <summary>Whether the agent may move now; resolves a pending placement and notices a changed mesh.</summary>
@@ -237,6 +242,11 @@ public sealed class NavAgent : Component
         placedOn = mesh;
         polygonHint = -1;
         Transform.Position = onMesh + lift;
+        if (body is { IsKinematic: false })
+        {
+            body.Velocity = Vector3.Zero;
+        }
+
         return true;
     }
 
@@ -244,8 +254,74 @@ public sealed class NavAgent : Component
     {
         placedOn = null;
         routed = false;
+        steering = false;
         Velocity = Vector3.Zero;
         ClearPath();
+    }
+
+    /// <summary>
+    /// The body's part of a physics step: while it stands on something, sets its horizontal velocity toward
+    /// the path; in the air it leaves the body to physics, so that a push or a fall runs its course.
+    /// </summary>
+    private void Steer(float dt)
+    {
+        var velocity = body!.Velocity;
+        var standing = MathF.Abs(velocity.Y) < StandingVerticalSpeed
+            && MathF.Abs(velocity.Y - lastVerticalSpeed) < StandingVerticalChange;
+        lastVerticalSpeed = velocity.Y;
+        if (!Ready())
+        {
+            return;
+        }
+
+        var moving = new Vector2(velocity.X, velocity.Z);
+        Velocity = new Vector3(moving.X, 0, moving.Y);
+        if (!standing)
+        {
+            steering = false;
+            return;
+        }
+
+        // The agent keeps its own speed from step to step: friction takes a little off the body's every step.
+        if (!steering)
+        {
+            steered = moving;
+            steering = true;
+        }
+
+        var desired = FollowPath(NavMesh.Flat(Transform.Position), steered.Length(), dt, out _);
+        steered = MoveTowards(steered, desired, Acceleration * dt);
+        body.Velocity = new Vector3(steered.X, velocity.Y, steered.Y);
+        Turn(steered, dt);
+    }
+
+    /// <summary>Moves on along the path from <paramref name="feet"/>; the velocity wanted, braking so as to halt where the path (less the stopping distance) ends.</summary>
+    private Vector2 FollowPath(Vector2 feet, float speed, float dt, out float maxStep)
+    {
+        maxStep = float.MaxValue;
+        if (!HasPath)
+        {
+            return Vector2.Zero;
+        }
+
+        var reach = MathF.Max(CornerRadius, speed * dt);
+        while (cornerIndex < corners.Count - 1 && Vector2.Distance(feet, Corner(cornerIndex)) <= reach)
+        {
+            cornerIndex++;
+        }
+
+        var toStop = Remaining(feet) - StoppingDistance;
+        if (toStop <= ArrivalTolerance)
+        {
+            ClearPath();
+            return Vector2.Zero;
+        }
+
+        maxStep = toStop;
+        var toCorner = Corner(cornerIndex) - feet;
+        var length = toCorner.Length();
+        var wanted = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * toStop));
+        return length > 1e-6f ? toCorner * (wanted / length) : Vector2.Zero;
     }
 
     private void ClearPath()

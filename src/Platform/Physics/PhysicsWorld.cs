@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
     // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
     private const int SmallPairTable = 1024;
 
+    // Contacts whose normal is steeper than 45° are walls and sides of boxes.
+    private const float WallNormalY = 0.7071f;
+
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<PhysicsEvent> events = [];
@@ -365,9 +368,11 @@ public sealed class PhysicsWorld
         // Jitter2 combines a pair's friction once, when the pair starts touching.
         foreach (var arbiter in native.Contacts)
         {
-            arbiter.Handle.Data.Friction = MathF.Max(arbiter.Body1.Friction, arbiter.Body2.Friction);
+            arbiter.Handle.Data.Friction = CombinedFriction(arbiter);
         }
     }
+
+    private static float CombinedFriction(Arbiter arbiter) => MathF.Max(arbiter.Body1.Friction, arbiter.Body2.Friction);
 
     private static ColliderShape? ShapeOf(Jitter2.Dynamics.RigidBody native, ulong key1, ulong key2) =>
         native.Tag is PhysicsBody body ? body.FindShape(key1) ?? body.FindShape(key2) : null;
@@ -387,6 +392,7 @@ public sealed class PhysicsWorld
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         ShrinkPairTable(world.DynamicTree);
+        world.PreSubStep += SlipOnWalls;
     }
 
     /// <summary>
@@ -403,6 +409,33 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Walls have no friction: a body pressed against one (a character steering into it) slides along it
+    /// and still falls, instead of hanging there. Floors keep the friction of the rougher side. Runs after
+    /// the step has found its contacts, so new ones are covered too.
+    /// </summary>
+    private void SlipOnWalls(TimeStep step)
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } body || !IsAwakeDynamic(body.Native))
+            {
+                continue;
+            }
+
+            foreach (var arbiter in body.Native.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                var slots = data.UsageMask & ContactData.MaskContactAll;
+                if (slots != 0)
+                {
+                    FirstContact(ref data, slots, out var normal);
+                    data.Friction = MathF.Abs(normal.Y) < WallNormalY ? 0f : CombinedFriction(arbiter);
+                }
+            }
+        }
+    }
+
     private void SyncBodies(float dt)
     {
         foreach (var rb in bodies)
@@ -411,6 +444,11 @@ public sealed class PhysicsWorld
             {
                 RemoveBody(rb);
                 continue;
+            }
+
+            if (rb.Body is not null && !rb.IsKinematic)
+            {
+                rb.Steering?.Invoke(dt);
             }
 
             var position = rb.Transform.Position;

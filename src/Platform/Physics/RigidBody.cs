@@ -162,6 +162,12 @@ public sealed class RigidBody : Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>
+    /// Runs at the start of each physics step while the body is dynamic, before the step's forces are
+    /// added: a navigation agent walks the body by setting its velocity here.
+    /// </summary>
+    internal Action<float>? Steering { get; set; }
+
     /// <summary>Forces added since the last step; the next step turns them into F·dt/m of velocity.</summary>
     internal Vector3 PendingForce { get; set; }
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Game;
+
+/// <summary>Wherever a contestant comes down on the arena, it either stands and walks again or falls off.</summary>
+[Collection(nameof(Arena))]
+public class ArenaSurfaceTests
+{
+    /// <summary>The top's centre and four corners (0.3 m in) of every solid collider that is not a contestant's.</summary>
+    private static List<(string Name, Vector3 Point)> DropPoints(Runtime runtime)
+    {
+        var points = new List<(string, Vector3)>();
+        foreach (var o in runtime.Objects)
+        {
+            if (o.GetComponent<BoxCollider>() is not { IsTrigger: false } box
+                || o.GetComponent<EnemyBehaviour>() is not null || o.GetComponent<PlayerMovement>() is not null)
+            {
+                continue;
+            }
+
+            var t = o.Transform;
+            var half = box.Size * t.LossyScale / 2;
+            var top = t.Position + Vector3.Transform(box.Center * t.LossyScale, t.Rotation) + new Vector3(0, half.Y, 0);
+            var inX = MathF.Max(half.X - 0.3f, 0);
+            var inZ = MathF.Max(half.Z - 0.3f, 0);
+            foreach (var (x, z) in new[] { (0f, 0f), (inX, inZ), (-inX, inZ), (inX, -inZ), (-inX, -inZ) })
+            {
+                points.Add((o.Name, top + Vector3.Transform(new Vector3(x, 0.5f, z), t.Rotation)));
+            }
+        }
+
+        return points;
+    }
+
+    [Theory]
+    [InlineData("bot")]
+    [InlineData("player")]
+    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string who)
+    {
+        Arena arena = null!;
+        Func<bool> landed = null!;
+        Action<Vector3> drop = null!;
+        GameObject contestant = null!;
+        void Fresh()
+        {
+            arena = new Arena(seed: 2, bots: 1);
+            arena.UntilWalking();
+            var bot = arena.Bots()[0];
+            var player = arena.Player!;
+            Assert.True(arena.Host.StepUntil(() => bot.Walk, 2f));
+
+            // Alone on the arena, so that nobody grabs it.
+            (who == "bot" ? player.GameObject : bot.GameObject).SetActive(false);
+            if (who == "bot")
+            {
+                contestant = bot.GameObject;
+                landed = () => !bot.isjump && bot.Walk;
+                drop = at =>
+                {
+                    (bot.IsInHand, bot.isjump, bot.Walk, bot.agent.Enabled) = (true, true, false, false);
+                    Release(bot.rb, at);
+                };
+            }
+            else
+            {
+                contestant = player.GameObject;
+                landed = () => player.Walk;
+                drop = at =>
+                {
+                    player.Walk = false;
+                    Release(player.rb, at);
+                };
+            }
+        }
+
+        Fresh();
+        var points = DropPoints(arena.Runtime);
+        Assert.Contains(points, p => p.Name == "Sweeper hub");
+        Assert.Contains(points, p => p.Name == "Piston housing");
+        var stranded = new List<string>();
+        foreach (var (name, point) in points)
+        {
+            drop(point);
+            var outcome = arena.Host.StepUntil(() => !contestant.ActiveSelf || landed(), 5f);
+            if (!outcome)
+            {
+                stranded.Add($"{name} at {point}: still in flight at {contestant.Transform.Position}");
+            }
+            else if (!contestant.ActiveSelf)
+            {
+                Fresh();
+            }
+        }
+
+        Assert.Empty(stranded);
+    }
+
+    [Theory]
+    [InlineData(-12.96f, -0.3f, -2.64f, 1f, -1f, false)] // dropped off the west edge beside the piston housing, steering back and into it
+    [InlineData(12.96f, -0.3f, 0f, -1f, 0f, false)] // dropped off the east edge, steering toward the floor
+    [InlineData(12.9f, 0f, 0f, -1f, 0f, true)] // 5 cm still over the east edge
+    [InlineData(12.99f, 0f, 6f, -1f, 0.3f, true)] // just past it, stepping back at once
+    public void At_the_rim_the_player_walks_back_onto_the_floor_or_falls_freely(float x, float y, float z, float steerX, float steerZ, bool walksBack)
+    {
+        var arena = new Arena(bots: 0, record: r => r.SetInt("whatplane", 1));
+        arena.UntilWalking();
+        var player = arena.Player!;
+        player.Transform.Position = new Vector3(x, y, z);
+        arena.Host.SetAxes(new Vector2(steerX, steerZ));
+
+        arena.Seconds(1.2f);
+
+        if (walksBack)
+        {
+            Assert.True(player.Walk);
+            Assert.InRange(player.Transform.Position.Y, -0.02f, 0.02f);
+            Assert.True(player.Transform.Position.X < x - 5f, $"walked only to {player.Transform.Position}");
+        }
+        else
+        {
+            // Free fall takes under 0.9 s to the fall line: nothing at the rim holds it up.
+            Assert.False(player.GameObject.ActiveSelf, $"still at {player.Transform.Position}");
+        }
+    }
+
+    private static void Release(RigidBody body, Vector3 at)
+    {
+        body.Transform.Position = at;
+        body.Velocity = Vector3.Zero;
+    }
+}
