@@ -76,7 +76,7 @@ public sealed class EnemyBehaviour : Script
         agent = GetComponent<NavAgent>()!;
         wanderPoint = RandomWanderPoint();
         Walk = false;
-        CallAfter(bekleload, waittime);
+        CallAfter(nameof(bekleload), waittime);
     }
 
     public void bekleload()
@@ -343,11 +343,11 @@ public sealed class EnemyBehaviour : Script
         enemyboxcol!.Enabled = false;
         target.Transform.SetParent(Transform);
         other.WhoShootedMe = GameObject;
-        CallAfter(bekletest, 1.4f);
+        CallAfter(nameof(bekletest), 1.4f);
         if (whatanim == 1)
         {
             MyAnim.SetInteger(PlayerMovement.Stat, 5);
-            CallAfter(bekleanimint, 0.1f);
+            CallAfter(nameof(bekleanimint), 0.1f);
         }
         else
         {
@@ -357,7 +357,7 @@ public sealed class EnemyBehaviour : Script
         other.PickedUpAnimationTrigger();
         isAware = false;
         kaldir = true;
-        CallAfter(PickToWalkPick, 1f);
+        CallAfter(nameof(PickToWalkPick), 1f);
         TweenIntoHands(target);
         HaveSomethingInTheHand = true;
         other.IsInHand = true;
@@ -414,7 +414,7 @@ public sealed class EnemyBehaviour : Script
         MyAnim.SetInteger(PlayerMovement.Stat, 5);
         player.PickedUpAnimationTrigger();
         isAware = false;
-        CallAfter(PickToWalkPick, 1f);
+        CallAfter(nameof(PickToWalkPick), 1f);
         TweenIntoHands(target);
     }
 
@@ -468,7 +468,7 @@ public sealed class EnemyBehaviour : Script
     public void PickToWalkPick()
     {
         SetStat(6);
-        CallAfter(PickToWalk2, Runtime.Random.Range(3f, 6f));
+        CallAfter(nameof(PickToWalk2), Runtime.Random.Range(3f, 6f));
     }
 
     public void PickToWalk2()
@@ -480,7 +480,7 @@ public sealed class EnemyBehaviour : Script
 
         SetStat(7);
         kaldir = false;
-        CallAfter(FromThrowTowalk, 0f);
+        CallAfter(nameof(FromThrowTowalk), 0f);
     }
 
     public void FromThrowTowalk()
@@ -501,7 +501,7 @@ public sealed class EnemyBehaviour : Script
 
         CollectedGameObject?.Transform.SetParent(null);
         followThisGameObject = null;
-        CallAfter(FromThrowTo2, 0.2f);
+        CallAfter(nameof(FromThrowTo2), 0.2f);
     }
 
     public void FromThrowTo2()
@@ -518,7 +518,7 @@ public sealed class EnemyBehaviour : Script
             box.Enabled = true;
         }
 
-        CallAfter(FromThrowTo3, 1f);
+        CallAfter(nameof(FromThrowTo3), 1f);
     }
 
     public void FromThrowTo3() => HaveSomethingInTheHand = false;
@@ -532,12 +532,12 @@ public sealed class EnemyBehaviour : Script
         if (r is 1 or 4)
         {
             CancelCarry();
-            CallAfter(PickToWalk2, 0f);
+            CallAfter(nameof(PickToWalk2), 0f);
         }
         else if (r is 2 or 6)
         {
             CancelCarry();
-            CallAfter(PickToWalk2, Runtime.Random.Range(1.5f, 3f));
+            CallAfter(nameof(PickToWalk2), Runtime.Random.Range(1.5f, 3f));
         }
     }
 
@@ -565,7 +565,7 @@ public sealed class EnemyBehaviour : Script
         {
             playeranimator?.Play(Struggle);
             kurtuldu();
-            CallAfter(bekleslider, 0.5f);
+            CallAfter(nameof(bekleslider), 0.5f);
             tapcounter = 0;
             incount = false;
             playeranimator = null;
@@ -577,7 +577,7 @@ public sealed class EnemyBehaviour : Script
     public void kurtuldu()
     {
         CancelCarry();
-        CallAfter(instantfredom, 0.3f);
+        CallAfter(nameof(instantfredom), 0.3f);
     }
 
     public void instantfredom()
@@ -588,7 +588,7 @@ public sealed class EnemyBehaviour : Script
         }
 
         SetStat(7);
-        CallAfter(geriatma, 0f);
+        CallAfter(nameof(geriatma), 0f);
     }
 
     public void geriatma()
@@ -610,7 +610,7 @@ public sealed class EnemyBehaviour : Script
         }
 
         CollectedGameObject?.Transform.SetParent(null);
-        CallAfter(FromThrowTo2, 0.2f);
+        CallAfter(nameof(FromThrowTo2), 0.2f);
     }
 
     public void bekleslider()
@@ -628,7 +628,7 @@ public sealed class EnemyBehaviour : Script
     public void testkurtulma()
     {
         kurtulmatop = KicksNeeded(upgradecontrol.holdpower);
-        CallAfter(kurtulsunmu, Runtime.Random.Range(0.3f, 0.9f));
+        CallAfter(nameof(kurtulsunmu), Runtime.Random.Range(0.3f, 0.9f));
     }
 
     public void kurtulsunmu()
@@ -637,12 +637,12 @@ public sealed class EnemyBehaviour : Script
         if (kurtulmakick < kurtulmatop)
         {
             Kick();
-            CallAfter(kurtulsunmu, Runtime.Random.Range(0.2f, 0.8f));
+            CallAfter(nameof(kurtulsunmu), Runtime.Random.Range(0.2f, 0.8f));
         }
         else if (kurtulmakick == kurtulmatop)
         {
             Kick();
-            CallAfter(beklekurtul, 0.1f);
+            CallAfter(nameof(beklekurtul), 0.1f);
             CancelCall(nameof(kurtulsunmu));
         }
     }
@@ -663,14 +663,14 @@ public sealed class EnemyBehaviour : Script
         kurtuldubool = true;
     }
 
-    public void bottestkurtulma() => CallAfter(botkurtulsunmu, Runtime.Random.Range(0.3f, 0.9f));
+    public void bottestkurtulma() => CallAfter(nameof(botkurtulsunmu), Runtime.Random.Range(0.3f, 0.9f));
 
     public void botkurtulsunmu()
     {
         if (IsInHand)
         {
             MyAnim.Play(Struggle);
-            CallAfter(botkurtulsunmu, Runtime.Random.Range(0.3f, 1.0f));
+            CallAfter(nameof(botkurtulsunmu), Runtime.Random.Range(0.3f, 1.0f));
         }
     }
 
