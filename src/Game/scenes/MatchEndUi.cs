@@ -65,6 +65,10 @@ public static class MatchEndUi
         var leaving = root.Add(new ClipPlayer());
         leaving.AddClip("winanimdown", 0.5f);
 
+        // The backdrop keeps the match's buttons under the panel from taking presses.
+        var backdrop = Place(runtime, root, "Backdrop", new Image { Color = Rgb(0x12121C, 0.2f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        backdrop.AnchorMax = Vector2.One;
+
         // The card sits right of the middle, leaving room on the left for the podium behind it.
         var card = Place(runtime, root, "Card", new Image { Color = Card, Roundness = 0.12f }, new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(540, 600), new Vector2(0.5f));
         var cardObject = card.GameObject;
@@ -96,6 +100,7 @@ public static class MatchEndUi
 
         var (winner, winAd, winNoNet) = ResultPanel(runtime, cardObject, "winnerpanel", "YOU WON!", levelgold, 3, panel.x3button);
         var (loser, lostAd, lostNoNet) = ResultPanel(runtime, cardObject, "loserpanel", "ELIMINATED", lostgold, 2, panel.lostx2button);
+        PodiumStage.Build(runtime, winner);
         panel.winnerpanel = winner;
         panel.loserpanel = loser;
         panel.winadpng = winAd.GameObject;
@@ -132,6 +137,7 @@ public static class MatchEndUi
         var button = Button(runtime, panel, "x" + times, "x" + times + "      ", Gold, new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(260, 84));
         button.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 0f);
         button.Clicked += watch;
+        button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 44;
         var ad = Place(runtime, button.GameObject, "adpng", new Image { Icon = ImageIcon.VideoAd }, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(52, 52), new Vector2(1f, 0.5f));
         var noNet = Place(runtime, button.GameObject, "netconnect", new Image { Icon = ImageIcon.NoConnection }, new Vector2(1f, 0.5f), new Vector2(-54, 0), new Vector2(48, 48), new Vector2(0.5f));
         noNet.GameObject.SetActive(false);
