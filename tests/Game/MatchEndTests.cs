@@ -75,6 +75,11 @@ public class MatchEndTests
         Assert.Equal(0, Count(arena.Runtime, "Winner confetti"));
         arena.Host.Step();
         Assert.Equal(" Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
+
+        // The winner panel calls the camera over to the podium, the player's figure on the first spot.
+        var first = arena.Runtime.Find("first")!.Transform;
+        Assert.Contains(arena.Runtime.Objects, o => o.Name == "figure1" && Vector3.Distance(o.Transform.Position, first.Position) < 1e-3f);
+        Assert.Equal(arena.Runtime.Find("Podium view")!.Transform.Position, director.Transform.Position);
         arena.Host.FrameDelta = 1f / 60f;
         arena.Seconds(1f);
         Assert.True(Angle(player.Rotation, director.newrot) < 0.01f);
