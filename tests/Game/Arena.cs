@@ -25,6 +25,12 @@ public sealed class Arena
         if (bots is { } count)
         {
             Runtime.FindComponent<randomchar>()!.bottotal = count;
+
+            // A match without bots would be won at 5.1 s; these arenas are for moving about, so it goes on.
+            if (count == 0)
+            {
+                Director.reloadgame.SetActive(false);
+            }
         }
     }
 

@@ -95,6 +95,9 @@ public class LobbyAndFeedTests
         arena.Host.Step(2);
         Assert.Equal(bots[2].GameObject.GetComponentInChildren<GetThisName>(includeInactive: true)!.ThisName, arena.Record.GetString("secondplace"));
         Assert.Equal(0, KillTexting.leftstatic);
+
+        // The director plays the win at its next physics step; one frame in six at 60 Hz has none.
+        arena.Host.Step(2);
         Assert.Equal("won", MatchObserver.State(arena.Runtime));
     }
 
@@ -117,6 +120,9 @@ public class LobbyAndFeedTests
     public void An_empty_lobby_spawns_nobody_and_the_feed_starts_at_zero()
     {
         var arena = new Arena(bots: 0);
+
+        // Undo the fixture's endless match: an empty lobby is won as soon as the check is armed.
+        arena.Director.reloadgame.SetActive(true);
         arena.Seconds(5.2f);
         Assert.Empty(arena.Bots());
         Assert.Equal(0, arena.Director.PlayersAmount);

@@ -5,7 +5,8 @@ namespace TossParty.Game;
 
 /// <summary>
 /// The match director on the arena's main camera: sets the match up, runs the opening timeline, follows
-/// the player's character with a smoothed camera and a field-of-view zoom.
+/// the player's character with a smoothed camera and a field-of-view zoom, plays the one-on-one phase,
+/// the win and the loss, and opens the end-of-match panel.
 /// </summary>
 public sealed class CameraFollow : Script
 {
@@ -41,10 +42,23 @@ public sealed class CameraFollow : Script
     public bool StartLookingForGameEnd;
     public GameObject? videogame;
 
-    // Used by the match end.
+    /// <summary>The clip <see cref="teketekanim"/> plays through the one-on-one phase.</summary>
+    public const string OneOnOneClip = "teketek";
+
     public int crossint;
+    public VideoPlayer? crossvideo;
+    public SoundSource? backmusic;
+    public ClipPlayer? teketekanim;
+    public Image? teketekimage;
+    public float rotfloat = 0.1f;
+    public bool winnerrotate;
+    public SoundSource? hornsound;
+    public Template? winnerparticle;
+    public SoundSource? winnersound;
+    public SoundSource? losersound;
     public bool bekleleft;
     public GameObject? endpanel;
+    public endpanelcontrol? endpanelscript;
     public GameObject reloadgame;
     public Template? enemyfallgame;
     public SoundSource? playerfallsound;
@@ -57,6 +71,7 @@ public sealed class CameraFollow : Script
         Time.TargetFrameRate = 60;
         var record = Runtime.Services.Record;
         crossint = record.GetInt("whatcross", 0);
+        crossvideo = videogame?.GetComponent<VideoPlayer>();
 
         whatplane = record.GetInt("whatplane", 1);
         if (whatplane is >= 1 and <= 4)
@@ -146,8 +161,20 @@ public sealed class CameraFollow : Script
         reloadbutton.SetActive(true);
     }
 
+    // The order matters: the win check comes last, after the follow factor.
     protected override void PhysicsStep()
     {
+        if (KillTexting.inteketek)
+        {
+            teketek();
+            KillTexting.inteketek = false;
+        }
+
+        if (winnerrotate && FollowedObject is not null)
+        {
+            FollowedObject.Rotation = Quaternion.Slerp(FollowedObject.Rotation, newrot, rotfloat);
+        }
+
         if (camerazoom)
         {
             if (cameralerp < cameralerpup)
@@ -159,6 +186,73 @@ public sealed class CameraFollow : Script
                 cameralerp = cameralerpup;
             }
         }
+
+        if (bekleleft && KillTexting.leftstatic == 0 && StartLookingForGameEnd && reloadgame.ActiveSelf)
+        {
+            beklewinnerparticle();
+            Runtime.Services.Ads.HideBanner();
+            teketekanim?.Stop();
+            teketekanim?.Enabled = false;
+            backmusic?.Pitch = 1f;
+            teketekimage?.Opacity = 0f;
+            reloadgame.SetActive(false);
+        }
+    }
+
+    /// <summary>The one-on-one phase: slower music and the one-on-one display.</summary>
+    public void teketek()
+    {
+        backmusic?.Pitch = 0.85f;
+        if (teketekanim is not null)
+        {
+            teketekanim.Enabled = true;
+            teketekanim.Play(OneOnOneClip);
+        }
+    }
+
+    /// <summary>The win: the winner freezes and turns to the camera under a celebration, sounds, and the winner panel follows.</summary>
+    public void beklewinnerparticle()
+    {
+        winnerrotate = true;
+        if (FollowedObject is not null)
+        {
+            if (FollowedObject.GameObject.GetComponent<PlayerMovement>() is { } winner)
+            {
+                winner.MyAnim.SetInteger(PlayerMovement.Stat, 5);
+                winner.waitforload = true;
+            }
+
+            if (winnerparticle is not null)
+            {
+                var at = FollowedObject.Position;
+                var particle = Runtime.Instantiate(winnerparticle, at with { Y = at.Y + 5f }, Transform.Rotation);
+                Runtime.Destroy(particle, 2f);
+            }
+        }
+
+        winnersound?.Play();
+        hornsound?.Play();
+        CallAfter(beklewinnerpanel, 1.5f);
+    }
+
+    public void beklewinnerpanel()
+    {
+        countpanel.SetActive(false);
+        CallAfter(beklereklamwinner, 0.5f);
+    }
+
+    public void beklereklamwinner()
+    {
+        endpanelscript?.winnerpanel?.SetActive(true);
+        endpanel?.SetActive(true);
+        Runtime.Services.Ads.ShowInterstitial();
+    }
+
+    public void beklereklamloser()
+    {
+        endpanel?.SetActive(true);
+        endpanelscript?.loserpanel?.SetActive(true);
+        Runtime.Services.Ads.ShowInterstitial();
     }
 
     protected override void AfterFrame()
@@ -217,9 +311,17 @@ public sealed class CameraFollow : Script
 
     public void bekleleftfunc() => bekleleft = true;
 
-    /// <summary>The player's fall. The loss sequence arrives with the end-of-match panel.</summary>
+    /// <summary>The player's fall. A winner who falls afterwards keeps the win.</summary>
     public void loser()
     {
+        if (winnerrotate)
+        {
+            return;
+        }
+
+        losersound?.Play();
+        countpanel.SetActive(false);
+        CallAfter(beklereklamloser, 0.5f);
     }
 
     /// <summary>The effect of a bot's elimination, shown from the camera for 2 s.</summary>
@@ -230,5 +332,25 @@ public sealed class CameraFollow : Script
             var effect = Runtime.Instantiate(enemyfallgame, Transform.Position, Transform.Rotation);
             Runtime.Destroy(effect, 2f);
         }
+    }
+
+    public void wincrosskontrol() => crosskontrol();
+
+    public void lostcrosskontrol() => crosskontrol();
+
+    /// <summary>The cross-promotion clip plays on the odd counts; the counter wraps from 8 to 0.</summary>
+    private void crosskontrol()
+    {
+        if (crossint is 1 or 3 or 5 or 7)
+        {
+            crossvideo?.Play();
+        }
+
+        if (crossint == 8)
+        {
+            crossint = 0;
+        }
+
+        Runtime.Services.Record.SetInt("whatcross", crossint);
     }
 }

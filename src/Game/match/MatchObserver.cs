@@ -78,16 +78,16 @@ public sealed class MatchObserver
             : new PlayerFall(runtime.Time.FrameTime, offItsFeet ? "knocked" : "walked off", "");
     }
 
-    /// <summary>"won" once every counted bot is out, "lost" once the player's character fell, else "running".</summary>
+    /// <summary>"won" once the director played the win (a later fall keeps it), "lost" once the player's character fell, else "running".</summary>
     public static string State(Runtime runtime)
     {
         var director = runtime.MainCamera?.GetComponent<CameraFollow>();
-        if (director?.gameplayer is { } player && !player.ActiveSelf)
+        if (director is { winnerrotate: true })
         {
-            return "lost";
+            return "won";
         }
 
-        return director is { StartLookingForGameEnd: true } && BotsLeft(runtime) == 0 ? "won" : "running";
+        return director?.gameplayer is { ActiveSelf: false } ? "lost" : "running";
     }
 
     public static int BotsLeft(Runtime runtime) =>

@@ -42,6 +42,11 @@ public sealed class ArenaKit(Runtime runtime)
 
     public required float TapGain { get; init; }
 
+    /// <summary>Gold a won match pays, and a lost one.</summary>
+    public int LevelGold { get; init; }
+
+    public int LostGold { get; init; }
+
     /// <summary>
     /// The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside. Only its top
     /// 10 cm are floor; the rim below is the edge zone.
@@ -158,6 +163,7 @@ public sealed class ArenaKit(Runtime runtime)
             reloadbutton = hud.ReloadButton.GameObject,
         });
         hud.ReloadButton.Clicked += manager.reloadgame;
+        MatchEndUi.Build(runtime, director, music, LevelGold, LostGold);
 
         // Slot 0 repeats the first character so that "CurrentChar" indexes its own bot (0 when unset).
         var bots = Enumerable.Range(1, CharacterRoster.Count).Select(n => CharacterTemplates.Bot(n, botTuning)).ToList();

@@ -27,6 +27,8 @@ public sealed class ArenaS1 : ISceneDefinition
             BotCarryPosition = new Vector3(0, 1.75f, 0.15f),
             BotCarryMoveTime = 0.25f,
             TapGain = 1f,
+            LevelGold = 100,
+            LostGold = 40,
         };
 
         const float half = 12.5f;

@@ -78,6 +78,14 @@ public static class CharacterTemplates
     /// </summary>
     private static BoxCollider BodyCollider() => new() { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0), Friction = 0f };
 
+    /// <summary>A standing figure of a character with no body or behaviour, for the podium.</summary>
+    public static Template Figure(int number) => new($"figure{number}", runtime =>
+    {
+        var root = runtime.Create($"figure{number}");
+        AddRig(runtime, root, number);
+        return root;
+    });
+
     private static void AddRig(Runtime runtime, GameObject root, int number)
     {
         var rig = runtime.Create("Chr_v001", root);

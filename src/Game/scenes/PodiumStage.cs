@@ -1,0 +1,63 @@
+using System.Numerics;
+using TossParty.Platform;
+using static TossParty.Game.SceneKit;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// The results podium, far off the arena beyond the camera's reach until the winner panel calls the camera
+/// over: three blocks with the top three's figures, their name labels, and the view the camera takes.
+/// </summary>
+public static class PodiumStage
+{
+    private static readonly Vector3 StageAt = new(500f, 0f, 500f);
+
+    /// <summary>Builds the stage, inactive, and hands it to the winner panel.</summary>
+    public static void Build(Runtime runtime, GameObject winnerpanel)
+    {
+        var stage = runtime.Create("Podium");
+        stage.Transform.LocalPosition = StageAt;
+        Box(runtime, "Podium floor", stage, new Vector3(0, -0.1f, 0.5f), new Vector3(8f, 0.2f, 5f), Rgb(0x7BC96F));
+
+        var podium = new PaudiamInstantiation
+        {
+            first = Block(runtime, stage, "first", 0f, 1.2f, Rgb(0xFFC83D)),
+            second = Block(runtime, stage, "second", -1.45f, 0.8f, Rgb(0xC9D6DF)),
+            third = Block(runtime, stage, "third", 1.45f, 0.5f, Rgb(0xD08A4E)),
+        };
+        for (var n = 1; n <= CharacterRoster.Count; n++)
+        {
+            typeof(PaudiamInstantiation).GetField(CharacterRoster.AvatarName(n))!.SetValue(podium, CharacterTemplates.Figure(n));
+        }
+
+        stage.Add(podium);
+
+        // The labels sit over the three heads as the view below frames them.
+        var labels = runtime.Create("Podium labels", stage);
+        labels.Add(new Canvas { SortOrder = 1 });
+        Label(runtime, labels, "NameOfNumberOneWinner", 312, 312).GameObject.Add(new NameOfNumberOneWinner());
+        Label(runtime, labels, "NameOfNumberTwoWinner", 112, 375).GameObject.Add(new NameOfNumberTwoWinner());
+        Label(runtime, labels, "NameOfNumberThreeWinner", 507, 405).GameObject.Add(new NameOfNumberThreeWinner());
+
+        // The stage sits left of the camera's line, so the end panel's card on the right leaves it in sight.
+        var view = runtime.Create("Podium view", stage);
+        view.Transform.LocalPosition = new Vector3(2.4f, 2.2f, -20f);
+
+        // The ads' banner hider (with its podium close control) belongs on this stage.
+        stage.SetActive(false);
+        winnerpanel.Add(new PodiumView { stage = stage, view = view.Transform });
+    }
+
+    /// <summary>A block whose top carries its place's spot, facing the camera.</summary>
+    private static Transform Block(Runtime runtime, GameObject stage, string name, float x, float height, Vector4 color)
+    {
+        Box(runtime, name + " block", stage, new Vector3(x, height / 2f, 0), new Vector3(1.3f, height, 1.3f), color);
+        var spot = runtime.Create(name, stage);
+        spot.Transform.LocalPosition = new Vector3(x, height, 0);
+        spot.Transform.LocalRotation = Rotations.Euler(0, 180, 0);
+        return spot.Transform;
+    }
+
+    private static Label Label(Runtime runtime, GameObject canvas, string name, float x, float y) =>
+        Place(runtime, canvas, name, Text("", 24), Vector2.Zero, new Vector2(x, y), new Vector2(200, 34), new Vector2(0.5f));
+}

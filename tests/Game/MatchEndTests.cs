@@ -1,0 +1,181 @@
+using System.Numerics;
+using TossParty.Game;
+using TossParty.Platform;
+
+namespace TossParty.Tests.Game;
+
+[Collection(nameof(Arena))]
+public class MatchEndTests
+{
+    private static int Count(Runtime runtime, string name) => runtime.Objects.Count(o => o.Name == name && !o.IsDestroyed);
+
+    private static void Drop(Arena arena) => arena.Director.gameplayer!.Transform.Position = new Vector3(0, -10, 0);
+
+    /// <summary>A lobby of one whose bot falls before the feed first counts, so the match is won at 5.1 s.</summary>
+    private static Arena Emptied()
+    {
+        var arena = new Arena(bots: 1);
+        arena.Seconds(3f);
+        arena.Bots()[0].Transform.Position = new Vector3(0, -10, 0);
+        arena.Seconds(0.1f);
+        Assert.Equal(1, Global.KillsNumber);
+        return arena;
+    }
+
+    private static float Angle(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f));
+
+    [Fact]
+    public void The_win_plays_in_its_place_in_the_physics_step_then_opens_the_winner_panel_at_two_seconds()
+    {
+        var arena = Emptied();
+        var director = arena.Director;
+        arena.Seconds(1.9f);
+        Assert.False(director.winnerrotate);
+
+        // One physics step per frame; the check is armed at the end of the frame that reaches 5.1 s.
+        arena.Host.FrameDelta = GameTime.FixedDeltaTime;
+        Assert.True(arena.Host.StepUntil(() => director.bekleleft, 0.2f));
+        Assert.False(director.winnerrotate);
+        var player = director.gameplayer!.Transform;
+        var away = Rotations.Euler(0, CameraFollow.WinnerYaw(director.posint) + 90f, 0);
+        player.Rotation = away;
+        KillTexting.inteketek = true;
+        arena.Host.Step();
+
+        // The one-on-one test comes first, so the win switches its display off in the same step; the turn
+        // comes before the check, so it starts one step later.
+        Assert.True(director.winnerrotate);
+        Assert.False(director.teketekanim!.Enabled);
+        Assert.Equal(1f, director.backmusic!.Pitch);
+        Assert.Equal(0f, director.teketekimage!.Opacity);
+        Assert.False(director.reloadgame.ActiveSelf);
+        Assert.Equal(1, arena.Ads.BannerHides);
+        Assert.Equal(5, arena.Player!.MyAnim.GetInteger(PlayerMovement.Stat));
+        Assert.True(arena.Player.waitforload);
+        Assert.Equal(0f, Angle(player.Rotation, away), 3);
+        var confetti = arena.Runtime.Find("Winner confetti")!;
+        Assert.Equal(player.Position.Y + 5f, confetti.Transform.Position.Y, 3);
+
+        arena.Host.Step();
+        Assert.Equal(0.9f * MathF.PI / 2f, Angle(player.Rotation, director.newrot), 2);
+
+        arena.Seconds(1.46f);
+        Assert.True(director.countpanel.ActiveSelf);
+        arena.Seconds(0.06f);
+        Assert.False(director.countpanel.ActiveSelf);
+        Assert.False(director.endpanel!.ActiveSelf);
+        arena.Seconds(0.46f);
+        Assert.Equal(1, Count(arena.Runtime, "Winner confetti"));
+        Assert.False(director.endpanel.ActiveSelf);
+        arena.Seconds(0.06f);
+        Assert.True(director.endpanel.ActiveSelf);
+        Assert.True(director.endpanelscript!.winnerpanel!.ActiveSelf);
+        Assert.False(director.endpanelscript.loserpanel!.ActiveSelf);
+        Assert.Equal(1, arena.Ads.Interstitials);
+        Assert.Equal(0, Count(arena.Runtime, "Winner confetti"));
+        arena.Host.Step();
+        Assert.Equal(" Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
+
+        // The winner panel calls the camera over to the podium, the player's figure on the first spot.
+        var first = arena.Runtime.Find("first")!.Transform;
+        Assert.Contains(arena.Runtime.Objects, o => o.Name == "figure1" && Vector3.Distance(o.Transform.Position, first.Position) < 1e-3f);
+        Assert.Equal(arena.Runtime.Find("Podium view")!.Transform.Position, director.Transform.Position);
+        arena.Host.FrameDelta = 1f / 60f;
+        arena.Seconds(1f);
+        Assert.True(Angle(player.Rotation, director.newrot) < 0.01f);
+        Assert.Equal(1, arena.Ads.Interstitials);
+    }
+
+    [Fact]
+    public void A_lobby_of_one_starts_the_one_on_one_at_once_and_a_loss_leaves_it_on()
+    {
+        var arena = new Arena(bots: 1);
+        var director = arena.Director;
+        arena.Seconds(5.05f);
+        Assert.Equal(1, KillTexting.leftstatic);
+        Assert.True(director.teketekanim!.Enabled);
+        Assert.Equal(CameraFollow.OneOnOneClip, director.teketekanim.Current);
+        Assert.Equal(0.85f, director.backmusic!.Pitch);
+
+        arena.Seconds(1f);
+        Drop(arena);
+        arena.Host.Step();
+        Assert.False(director.gameplayer!.ActiveSelf);
+        Assert.False(director.countpanel.ActiveSelf);
+        Assert.False(director.endpanel!.ActiveSelf);
+        arena.Seconds(0.45f);
+        Assert.False(director.endpanel.ActiveSelf);
+        arena.Seconds(0.1f);
+        Assert.True(director.endpanel.ActiveSelf);
+        Assert.True(director.endpanelscript!.loserpanel!.ActiveSelf);
+        Assert.False(director.endpanelscript.winnerpanel!.ActiveSelf);
+        Assert.Equal(1, arena.Ads.Interstitials);
+
+        arena.Seconds(3f);
+        Assert.True(director.teketekanim.Enabled);
+        Assert.Equal(0.85f, director.backmusic.Pitch);
+        Assert.True(director.teketekimage!.Opacity > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(4f, false)]
+    [InlineData(6f, true)]
+    public void A_fall_before_the_win_loses_and_a_fall_after_it_keeps_the_win(float fallAt, bool won)
+    {
+        var arena = Emptied();
+        arena.Seconds(fallAt - 3.1f);
+        Drop(arena);
+        arena.Seconds(4f);
+        var panel = arena.Director.endpanelscript!;
+        Assert.Equal(won, arena.Director.winnerrotate);
+        Assert.Equal(won, panel.winnerpanel!.ActiveSelf);
+        Assert.Equal(!won, panel.loserpanel!.ActiveSelf);
+        Assert.Equal(1, arena.Ads.Interstitials);
+        Assert.Equal(won ? "won" : "lost", MatchObserver.State(arena.Runtime));
+    }
+
+    [Fact]
+    public void Eliminations_in_quick_succession_each_show_their_effect_for_two_seconds()
+    {
+        var arena = new Arena(bots: 0);
+        for (var i = 0; i < 3; i++)
+        {
+            arena.Director.enemyfall();
+            arena.Seconds(0.5f);
+        }
+
+        Assert.Equal(3, Count(arena.Runtime, "Elimination burst"));
+        arena.Seconds(0.55f);
+        Assert.Equal(2, Count(arena.Runtime, "Elimination burst"));
+        arena.Seconds(1f);
+        Assert.Equal(0, Count(arena.Runtime, "Elimination burst"));
+    }
+
+    [Theory]
+    [InlineData(0, false, 0, true)]
+    [InlineData(1, true, 1, false)]
+    [InlineData(2, false, 2, true)]
+    [InlineData(3, true, 3, false)]
+    [InlineData(4, false, 4, true)]
+    [InlineData(5, true, 5, false)]
+    [InlineData(6, false, 6, true)]
+    [InlineData(7, true, 7, false)]
+    [InlineData(8, false, 0, true)]
+    public void The_cross_promotion_plays_on_odd_counts_and_wraps_at_eight(int count, bool plays, int stored, bool won)
+    {
+        var arena = new Arena(bots: 0, record: r => r.SetInt("whatcross", count));
+        arena.Host.Step();
+        var director = arena.Director;
+        if (won)
+        {
+            director.wincrosskontrol();
+        }
+        else
+        {
+            director.lostcrosskontrol();
+        }
+
+        Assert.Equal(plays, director.crossvideo!.IsPlaying);
+        Assert.Equal(stored, arena.Record.GetInt("whatcross"));
+    }
+}
