@@ -67,7 +67,7 @@ public sealed class CameraFollow : Script
     {
         camdefoultsize = cambacksize;
         thiscam = GetComponent<Camera>()!;
-        CallAfter(bekleleftfunc, 5.1f);
+        CallAfter(nameof(bekleleftfunc), 5.1f);
         Time.TargetFrameRate = 60;
         var record = Runtime.Services.Record;
         crossint = record.GetInt("whatcross", 0);
@@ -232,13 +232,13 @@ public sealed class CameraFollow : Script
 
         winnersound?.Play();
         hornsound?.Play();
-        CallAfter(beklewinnerpanel, 1.5f);
+        CallAfter(nameof(beklewinnerpanel), 1.5f);
     }
 
     public void beklewinnerpanel()
     {
         countpanel.SetActive(false);
-        CallAfter(beklereklamwinner, 0.5f);
+        CallAfter(nameof(beklereklamwinner), 0.5f);
     }
 
     public void beklereklamwinner()
@@ -321,7 +321,7 @@ public sealed class CameraFollow : Script
 
         losersound?.Play();
         countpanel.SetActive(false);
-        CallAfter(beklereklamloser, 0.5f);
+        CallAfter(nameof(beklereklamloser), 0.5f);
     }
 
     /// <summary>The effect of a bot's elimination, shown from the camera for 2 s.</summary>

@@ -17,7 +17,7 @@ public sealed class banneryoket : Script
         Runtime.Services.Ads.HideBanner();
         if (inpodium)
         {
-            CallAfter(beklecross, 1f);
+            CallAfter(nameof(beklecross), 1f);
         }
     }
 

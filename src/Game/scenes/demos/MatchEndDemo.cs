@@ -12,11 +12,11 @@ public sealed class MatchEndDemo : Script
     {
         if (lose)
         {
-            CallAfter(dropplayer, 4f);
+            CallAfter(nameof(dropplayer), 4f);
         }
         else
         {
-            CallAfter(dropbot, 3f);
+            CallAfter(nameof(dropbot), 3f);
         }
     }
 
