@@ -48,7 +48,7 @@ internal static class Cli
         {
             Description = $"How the simulated ad network behaves, e.g. none, slow, always, offline or fill=0.5,delay=2,video=10 (overrides {AdSettings.EnvironmentVariable})",
             CustomParser = AdsSpec,
-            HelpName = "SPEC",
+            HelpName = "SETTINGS",
         };
 
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
