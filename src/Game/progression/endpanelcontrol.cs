@@ -188,12 +188,8 @@ public sealed class endpanelcontrol : Script
         CallAfter(nameof(bekleload), 1f);
     }
 
-    /// <summary>"whatgold" ← the balance this panel knows plus the amount, saturating.</summary>
-    private void PayOnTop(int amount)
-    {
-        Record.SetInt("whatgold", currentgold);
-        Record.AddInt("whatgold", amount);
-    }
+    /// <summary>"whatgold" ← the balance this panel knows plus the amount.</summary>
+    private void PayOnTop(int amount) => Record.SetInt("whatgold", Saturating.Add(currentgold, amount));
 
     private void ShowGold()
     {

@@ -19,7 +19,7 @@ public sealed class rewardkontrol : Script
     {
         var record = Runtime.Services.Record;
         currentgold = record.GetInt("whatgold", 0);
-        newgold = (int)Math.Clamp((long)currentgold + rewardgold, int.MinValue, int.MaxValue);
+        newgold = Saturating.Add(currentgold, rewardgold);
         goldtext?.Text = currentgold.ToString("F2", CultureInfo.InvariantCulture);
         StartSequence(nameof(beklegold), beklegold());
     }

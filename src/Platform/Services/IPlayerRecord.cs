@@ -17,5 +17,5 @@ public interface IPlayerRecord
 
     /// <summary>Adds to an integer, stopping at the integer limits instead of wrapping round.</summary>
     void AddInt(string key, int amount, int defaultValue = 0) =>
-        SetInt(key, (int)Math.Clamp((long)GetInt(key, defaultValue) + amount, int.MinValue, int.MaxValue));
+        SetInt(key, Saturating.Add(GetInt(key, defaultValue), amount));
 }
