@@ -48,6 +48,8 @@ public class RuntimeTests
 
         public void Other() => Log.Add("other");
 
+        public void Chain() => CallAfter(nameof(Mark), 0f);
+
         public IEnumerator<Wait> Ticks(Wait wait)
         {
             while (true)
@@ -70,7 +72,7 @@ public class RuntimeTests
     {
         var (host, probe) = WithProbe();
         host.FrameDelta = 0.04f; // two physics steps per frame
-        probe.CallAfter(probe.Mark, 0f);
+        probe.CallAfter(nameof(Probe.Mark), 0f);
         probe.StartSequence("ticks", probe.Ticks(Wait.NextFrame));
         host.Step();
         Assert.Equal(["created", "seq", "started", "step", "step", "frame", "call", "seq", "after"], probe.Log);
@@ -96,16 +98,16 @@ public class RuntimeTests
     public void Timed_calls_run_in_due_order_and_cancel_by_name_or_all()
     {
         var (host, probe) = WithProbe();
-        probe.CallAfter(probe.Other, 0.5f);
-        probe.CallAfter(probe.Mark, 0.2f);
-        probe.CallAfter(probe.Mark, 0.2f);
+        probe.CallAfter(nameof(Probe.Other), 0.5f);
+        probe.CallAfter(nameof(Probe.Mark), 0.2f);
+        probe.CallAfter(nameof(Probe.Mark), 0.2f);
         host.StepSeconds(0.3f);
         Assert.Equal(2, probe.Log.Count(l => l == "call"));
         Assert.True(probe.IsCalling(nameof(Probe.Other)));
         probe.CancelCall(nameof(Probe.Other));
         Assert.False(probe.IsCalling(nameof(Probe.Other)));
-        probe.CallAfter(probe.Mark, 1f);
-        probe.CallAfter(probe.Other, 1f);
+        probe.CallAfter(nameof(Probe.Mark), 1f);
+        probe.CallAfter(nameof(Probe.Other), 1f);
         probe.CancelAllCalls();
         host.StepSeconds(2f);
         Assert.DoesNotContain("other", probe.Log);
@@ -140,8 +142,7 @@ public class RuntimeTests
         var (host, probe) = WithProbe();
         host.Step();
         var chained = false;
-        void Chain() => probe.CallAfter(probe.Mark, 0f);
-        probe.CallAfter(Chain, 0f);
+        probe.CallAfter(nameof(Probe.Chain), 0f);
         Assert.False(probe.IsCalling(nameof(Probe.Mark)));
         host.Step();
         chained = probe.IsCalling(nameof(Probe.Mark));

@@ -179,13 +179,9 @@ public abstract class Script : Component
         }
     }
 
-    /// <summary>Calls <paramref name="operation"/> after the given game seconds; the call is known by the method's name.</summary>
-    public void CallAfter(Action operation, float seconds) =>
-        Runtime.Calls.Add(this, operation.Method.Name, operation, seconds);
-
     /// <summary>
     /// Calls this script's parameterless method <paramref name="name"/> (<c>nameof(method)</c>) after the given game
-    /// seconds. Unlike a method group, which makes a new delegate at every call, the name allocates only the first time.
+    /// seconds; the call is known by that name. The bound method is made once per name, so later calls allocate nothing.
     /// </summary>
     public void CallAfter(string name, float seconds) => Runtime.Calls.Add(this, name, Operation(name), seconds);
 
