@@ -56,7 +56,7 @@ public static class MarketUi
         var card = Place(runtime, panel.GameObject, "Upgrades", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(420, 540)).GameObject;
         Place(runtime, card, "Title", Text("UPGRADES", 40, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(380, 52), new Vector2(0.5f, 0f));
 
-        var hold = Upgrade(runtime, card, "hold", "HOLD POWER", "Bots you carry need more kicks to break free", HoldCoin, 96);
+        var hold = Upgrade(runtime, card, "hold", "HOLD POWER", "Held bots need more kicks to get free", HoldCoin, 96);
         market.holdpowertext = hold.Level;
         market.holdbutton = hold.Button;
         market.holdgoldimage = hold.GoldImage;
@@ -99,14 +99,14 @@ public static class MarketUi
         var face = button.GameObject;
         var caption = face.GetComponentInChildren<Label>(includeInactive: true)!;
         caption.Alignment = TextAnchor.MiddleLeft;
-        caption.Position = new Vector2(64, 0);
-        caption.FontSize = 32;
+        caption.Position = new Vector2(60, 0);
+        caption.FontSize = 28;
 
         var padlock = Icon(runtime, face, name + "lock", ImageIcon.Lock, new Vector2(0f, 0.5f), new Vector2(16, 0), 40);
-        var gold = Place(runtime, face, name + "goldimage", new UiElement(), new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(140, 60));
+        var gold = Place(runtime, face, name + "goldimage", new UiElement(), new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(130, 60));
         Icon(runtime, gold.GameObject, "Coin", ImageIcon.GoldCoin, new Vector2(0f, 0.5f), Vector2.Zero, 44);
         Place(runtime, gold.GameObject, "Price", Text(price.ToString("F0", CultureInfo.InvariantCulture), 36, TextAnchor.MiddleLeft),
-            new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(88, 50));
+            new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(80, 50));
         var video = Icon(runtime, face, name + "video", ImageIcon.VideoAd, new Vector2(1f, 0.5f), new Vector2(-24, 0), 56);
         var noAd = Icon(runtime, face, "netconnect" + name, ImageIcon.NoConnection, new Vector2(1f, 0.5f), new Vector2(-52, 0), 48);
         noAd.Pivot = new Vector2(0.5f);
