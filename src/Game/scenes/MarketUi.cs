@@ -47,7 +47,7 @@ public static class MarketUi
         };
 
         var panel = Place(runtime, parent, "marketpanel", new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        panel.AnchorMax = Vector2.One;
+        panel.StretchToParent();
         market.marketpanel = panel.GameObject;
         panel.GameObject.SetActive(false);
 
@@ -81,7 +81,7 @@ public static class MarketUi
         var marker = Place(runtime, open.GameObject, "signalgame", new Image { Color = Rgb(0xE2453C), Roundness = 1f, RaycastTarget = false },
             new Vector2(1f, 0f), new Vector2(10, -10), new Vector2(34, 34));
         var bang = Place(runtime, marker.GameObject, "Caption", Text("!", 26), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        bang.AnchorMax = Vector2.One;
+        bang.StretchToParent();
         market.signalgame = marker.GameObject;
         marker.GameObject.SetActive(false);
 

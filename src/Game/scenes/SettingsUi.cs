@@ -76,7 +76,7 @@ public static class SettingsUi
     private static GameObject ResetQuestion(Runtime runtime, GameObject parent, rewardadmanager manager)
     {
         var backdrop = Place(runtime, parent, "resetquestion", new Image { Color = Rgb(0x0A0A12, 0.7f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        backdrop.AnchorMax = Vector2.One;
+        backdrop.StretchToParent();
         var question = backdrop.GameObject;
         var card = Place(runtime, question, "Card", new Image { Color = Card, Roundness = 0.12f }, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 300)).GameObject;
         Place(runtime, card, "Title", Text("Erase all progress?", 40, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 52), new Vector2(0.5f, 0f));

@@ -23,7 +23,7 @@ public sealed class DemoMarket : ISceneDefinition
         var glide = camera.Add(new DemoMenuCamera { cameratodefoult = home, cameratomarket = market });
 
         var mainpanel = Place(runtime, canvas, "mainpanel", new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        mainpanel.AnchorMax = Vector2.One;
+        mainpanel.StretchToParent();
         Place(runtime, mainpanel.GameObject, "Title", Text("Market demo", 34), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(600, 50));
 
         var effects = runtime.Create("particlepos").Transform;
