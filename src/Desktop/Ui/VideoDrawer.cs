@@ -38,8 +38,10 @@ internal static class VideoDrawer
             Raylib.DrawCircleV(new Vector2(x, y), (1f + twinkle) * s, Fade(Ink, fade * (0.3f + (0.7f * twinkle))));
         }
 
-        // The planet rises in the first second and a half, then the socks gather round it.
-        var rise = Ease(Math.Clamp(t / 1.5f, 0f, 1f));
+        // The planet rises in the first second and a half, the socks gather round it, and it sinks a little
+        // to make room for the title.
+        var title = Math.Clamp((t - 2.8f) / 0.5f, 0f, 1f);
+        var rise = Ease(Math.Clamp(t / 1.5f, 0f, 1f)) - (0.2f * Ease(title));
         var centre = new Vector2(r.Center.X, r.Y + r.Height + (60f * s) - (rise * 170f * s));
         var radius = 46f * s;
         var gather = Ease(Math.Clamp((t - 1.2f) / 1.5f, 0f, 1f));
@@ -75,7 +77,6 @@ internal static class VideoDrawer
         text.Draw("FROM THE MAKERS OF TOSSPARTY", new UiRect(r.X, r.Y + (18f * s), r.Width, 28f * s), 20f * s, TextAnchor.MiddleCenter, Fade(Ink, intro), false);
 
         // The title drops in with a little bounce and stays to the end.
-        var title = Math.Clamp((t - 2.8f) / 0.5f, 0f, 1f);
         if (title > 0f)
         {
             var bounce = 1f + (0.25f * MathF.Sin(title * MathF.PI));

@@ -12,6 +12,7 @@ public sealed class PodiumView : Script
     public GameObject stage;
     public Transform view;
     public GameObject? hud;
+    public GameObject? closecontrol;
     private Vector3 arenaPosition;
     private Quaternion arenaRotation;
 
@@ -34,6 +35,7 @@ public sealed class PodiumView : Script
     public void close()
     {
         stage.SetActive(false);
+        closecontrol?.SetActive(false);
         if (Runtime.MainCamera is { } camera)
         {
             camera.Transform.Position = arenaPosition;

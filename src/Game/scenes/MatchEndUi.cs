@@ -114,7 +114,7 @@ public static class MatchEndUi
 
         var (winner, winAd, winNoNet) = ResultPanel(runtime, cardObject, "winnerpanel", "YOU WON!", levelgold, 3, panel.x3button);
         var (loser, lostAd, lostNoNet) = ResultPanel(runtime, cardObject, "loserpanel", "ELIMINATED", lostgold, 2, panel.lostx2button);
-        PodiumStage.Build(runtime, winner, hud);
+        PodiumStage.Build(runtime, winner, root, hud);
         panel.winnerpanel = winner;
         panel.loserpanel = loser;
         panel.winadpng = winAd.GameObject;

@@ -14,7 +14,7 @@ public static class PodiumStage
     private static readonly Vector3 StageAt = new(500f, 0f, 500f);
 
     /// <summary>Builds the stage, inactive, and hands it to the winner panel, which puts the match's controls away for it.</summary>
-    public static void Build(Runtime runtime, GameObject winnerpanel, GameObject hud)
+    public static void Build(Runtime runtime, GameObject winnerpanel, GameObject panelCanvas, GameObject hud)
     {
         var stage = runtime.Create("Podium");
         stage.Transform.LocalPosition = StageAt;
@@ -46,14 +46,16 @@ public static class PodiumStage
 
         var podiumView = new PodiumView { stage = stage, view = view.Transform, hud = hud };
 
-        // The close control comes up at the podium's top right corner, beside the end panel's card.
-        var close = Place(runtime, labels, "crossgame", new Image { Color = Rgb(0x1E2235, 0.85f), Roundness = 1f }, Vector2.Zero, new Vector2(586, 86), new Vector2(56, 56), new Vector2(0.5f));
+        // The close control comes up at the podium's top right corner, beside the end panel's card; it sits
+        // on the panel's canvas, as the panel's backdrop takes every press below it.
+        var close = Place(runtime, panelCanvas, "crossgame", new Image { Color = Rgb(0x1E2235, 0.85f), Roundness = 1f }, Vector2.Zero, new Vector2(586, 86), new Vector2(56, 56), new Vector2(0.5f));
         Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
         close.GameObject.Add(new Button()).Clicked += podiumView.close;
         var crossanim = close.GameObject.Add(new ClipPlayer());
         crossanim.AddClip(banneryoket.CrossClip, CrossEntry);
         close.GameObject.Add(new PopWithClip { clips = crossanim, clip = banneryoket.CrossClip, duration = CrossEntry });
         close.GameObject.SetActive(false);
+        podiumView.closecontrol = close.GameObject;
         stage.Add(new banneryoket { crossanim = crossanim, crossgame = close.GameObject, inpodium = true });
 
         stage.SetActive(false);
