@@ -4,21 +4,19 @@ using TossParty.Platform;
 namespace TossParty.Game;
 
 /// <summary>
-/// Brings the results podium up behind the winner panel: the match's controls go, the stage shows and the
-/// camera leaves the arena for it. Closing the podium puts the camera back on the winner.
+/// Brings the results podium up behind the winner panel: the stage shows and the camera leaves the arena
+/// for it. Closing the podium puts the camera back on the winner.
 /// </summary>
 public sealed class PodiumView : Script
 {
     public GameObject stage;
     public Transform view;
-    public GameObject? hud;
     public GameObject? closecontrol;
     private Vector3 arenaPosition;
     private Quaternion arenaRotation;
 
     protected override void Started()
     {
-        hud?.SetActive(false);
         stage.SetActive(true);
         if (Runtime.MainCamera is { } camera)
         {

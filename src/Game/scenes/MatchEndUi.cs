@@ -80,6 +80,7 @@ public static class MatchEndUi
         leaving.AddClip("winanimdown", 0.5f);
 
         // The backdrop keeps the match's buttons under the panel from taking presses.
+        root.Add(new MatchControlsAway { hud = hud });
         var backdrop = Place(runtime, root, "Backdrop", new Image { Color = Rgb(0x12121C, 0.2f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.AnchorMax = Vector2.One;
 
@@ -114,7 +115,7 @@ public static class MatchEndUi
 
         var (winner, winAd, winNoNet) = ResultPanel(runtime, cardObject, "winnerpanel", "YOU WON!", levelgold, 3, panel.x3button);
         var (loser, lostAd, lostNoNet) = ResultPanel(runtime, cardObject, "loserpanel", "ELIMINATED", lostgold, 2, panel.lostx2button);
-        PodiumStage.Build(runtime, winner, root, hud);
+        PodiumStage.Build(runtime, winner, root);
         panel.winnerpanel = winner;
         panel.loserpanel = loser;
         panel.winadpng = winAd.GameObject;
@@ -125,6 +126,11 @@ public static class MatchEndUi
         panel.lostnetconnecttransform = lostNoNet;
         panel.winrewardpanel = RewardPanel(runtime, cardObject, "winrewardpanel", 3 * levelgold, panel.getwinreward);
         panel.lostrewardpanel = RewardPanel(runtime, cardObject, "lostrewardpanel", 2 * lostgold, panel.getlostreward);
+
+        // Between the ad button and the continue button, where the eye is after a press.
+        var notice = Place(runtime, cardObject, "nointernet", Text(endpanelcontrol.NoConnection, 22, color: Rgb(0xFF8A80)), new Vector2(0.5f, 0f), new Vector2(0, 452), new Vector2(500, 40), new Vector2(0.5f, 0f));
+        notice.GameObject.SetActive(false);
+        root.Add(new NoConnectionNotice { nointernetanim = panel.nointernetanim!, notice = notice.GameObject });
 
         var continueButton = Button(runtime, cardObject, "continuebutton", "NO THANKS", Rgb(0x5A6078), new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(260, 60));
         continueButton.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 1f);

@@ -13,8 +13,8 @@ public static class PodiumStage
     private const float CrossEntry = 0.35f;
     private static readonly Vector3 StageAt = new(500f, 0f, 500f);
 
-    /// <summary>Builds the stage, inactive, and hands it to the winner panel, which puts the match's controls away for it.</summary>
-    public static void Build(Runtime runtime, GameObject winnerpanel, GameObject panelCanvas, GameObject hud)
+    /// <summary>Builds the stage, inactive, and hands it to the winner panel; its close control goes on the panel's canvas.</summary>
+    public static void Build(Runtime runtime, GameObject winnerpanel, GameObject panelCanvas)
     {
         var stage = runtime.Create("Podium");
         stage.Transform.LocalPosition = StageAt;
@@ -44,7 +44,7 @@ public static class PodiumStage
         var view = runtime.Create("Podium view", stage);
         view.Transform.LocalPosition = new Vector3(2.4f, 2.2f, -20f);
 
-        var podiumView = new PodiumView { stage = stage, view = view.Transform, hud = hud };
+        var podiumView = new PodiumView { stage = stage, view = view.Transform };
 
         // The close control comes up at the podium's top right corner, beside the end panel's card; it sits
         // on the panel's canvas, as the panel's backdrop takes every press below it.
