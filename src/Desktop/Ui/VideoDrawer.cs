@@ -45,32 +45,13 @@ internal static class VideoDrawer
         var centre = new Vector2(r.Center.X, r.Y + r.Height + (60f * s) - (rise * 170f * s));
         var radius = 46f * s;
         var gather = Ease(Math.Clamp((t - 1.2f) / 1.5f, 0f, 1f));
-        for (var i = 0; i < Socks; i++)
-        {
-            var angle = (t * 1.6f) + (i * MathF.Tau / Socks);
-            var orbit = radius + ((30f + (i % 2 * 16f)) * s);
-            var far = r.Width * 0.7f * (1f - gather);
-            var at = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.55f) * (orbit + far));
-            if (MathF.Sin(angle) < 0f)
-            {
-                DrawSock(at, angle * 2f, s, Fade(SockColors[i], fade * 0.8f));
-            }
-        }
+        var far = r.Width * 0.7f * (1f - gather);
+        DrawOrbit(t, centre, radius, far, s, fade * 0.8f, behind: true);
 
         Raylib.DrawCircleV(centre, radius, Fade(Planet, fade));
         Raylib.DrawCircleV(centre + (new Vector2(14f, 12f) * s), radius * 0.72f, Fade(PlanetShade, fade * 0.6f));
         Raylib.DrawRing(centre, radius * 1.35f, radius * 1.45f, 0f, 360f, 48, Fade(Ink, fade * 0.25f));
-        for (var i = 0; i < Socks; i++)
-        {
-            var angle = (t * 1.6f) + (i * MathF.Tau / Socks);
-            var orbit = radius + ((30f + (i % 2 * 16f)) * s);
-            var far = r.Width * 0.7f * (1f - gather);
-            var at = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.55f) * (orbit + far));
-            if (MathF.Sin(angle) >= 0f)
-            {
-                DrawSock(at, angle * 2f, s, Fade(SockColors[i], fade));
-            }
-        }
+        DrawOrbit(t, centre, radius, far, s, fade, behind: false);
 
         var text = UiRenderer.Text;
         var intro = fade * Math.Clamp(MathF.Min(t - 0.3f, 2.6f - t) * 3f, 0f, 1f);
@@ -89,6 +70,23 @@ internal static class VideoDrawer
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + r.Height - (4f * s), r.Width * played, 4f * s), Fade(Gold, fade));
         Raylib.EndScissorMode();
         Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.04f, 8, MathF.Max(2f, 3f * s), Fade(Ink, fade * 0.85f));
+    }
+
+    /// <summary>The socks on the far side of the planet (drawn before it) or on the near side.</summary>
+    private static void DrawOrbit(float t, Vector2 centre, float radius, float far, float s, float alpha, bool behind)
+    {
+        for (var i = 0; i < Socks; i++)
+        {
+            var angle = (t * 1.6f) + (i * MathF.Tau / Socks);
+            if (MathF.Sin(angle) < 0f != behind)
+            {
+                continue;
+            }
+
+            var orbit = radius + ((30f + (i % 2 * 16f)) * s) + far;
+            var at = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.55f) * orbit);
+            DrawSock(at, angle * 2f, s, Fade(SockColors[i], alpha));
+        }
     }
 
     /// <summary>A sock: the leg, the foot bent off it, and a band round the top.</summary>
