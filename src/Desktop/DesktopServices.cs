@@ -14,7 +14,8 @@ internal static class DesktopServices
         Vibration = vibration,
         Reports = new JsonLinesUsageReports(dataFolder),
         Mail = new SmtpMailTransport(dataFolder),
-        Network = new SystemNetworkStatus(),
+        // A simulated offline network means no connection at all, as the end panel's ad buttons check it.
+        Network = adNetwork.Settings.Offline ? new SettableNetworkStatus { IsReachable = false } : new SystemNetworkStatus(),
         Links = new SystemLinkOpener(),
         Identity = AppIdentity.Detect(),
     };

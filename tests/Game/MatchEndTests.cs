@@ -178,4 +178,72 @@ public class MatchEndTests
         Assert.Equal(plays, director.crossvideo!.IsPlaying);
         Assert.Equal(stored, arena.Record.GetInt("whatcross"));
     }
+
+    private static GameObject Named(Arena arena, string name) => arena.Runtime.Objects.Single(o => o.Name == name);
+
+    private static void Tap(Arena arena, float x, float y)
+    {
+        arena.Host.PointerDown(new Vector2(x, y));
+        arena.Host.Step();
+        arena.Host.PointerUp();
+        arena.Host.Step();
+    }
+
+    [Fact]
+    public void The_podium_brings_its_close_control_up_a_second_after_it_shows_and_the_close_puts_the_camera_back()
+    {
+        var arena = Emptied();
+        var director = arena.Director;
+        Assert.True(arena.Host.StepUntil(() => director.endpanelscript!.winnerpanel!.ActiveInHierarchy, 5f));
+        var arenaView = director.Transform.Position;
+        arena.Host.Step();
+        var stage = arena.Runtime.Find("Podium")!;
+        var close = Named(arena, "crossgame");
+        Assert.True(stage.ActiveSelf);
+        Assert.False(Named(arena, "Canvas").ActiveSelf);
+
+        arena.Seconds(0.95f);
+        Assert.False(close.ActiveSelf);
+        arena.Seconds(0.1f);
+        Assert.True(close.ActiveSelf);
+        Assert.Equal(banneryoket.CrossClip, close.GetComponent<ClipPlayer>()!.Current);
+
+        // Pressed through the pointer, so the end panel's backdrop must not take it.
+        arena.Seconds(0.5f);
+        Tap(arena, 586, 86);
+        Assert.False(stage.ActiveSelf);
+        Assert.False(close.ActiveSelf);
+        Assert.Equal(arenaView, director.Transform.Position);
+        Assert.True(director.endpanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(8, true)]
+    public void Each_finished_match_moves_the_cross_promotion_on_and_its_trailer_never_blocks_the_panel(int stored, bool offered)
+    {
+        var arena = new Arena(bots: 1, record: r => r.SetInt("whatcross", stored));
+        arena.Seconds(6f);
+        Drop(arena);
+        arena.Seconds(1f);
+        var tile = Named(arena, "crosspromo");
+        Assert.Equal(offered, tile.ActiveSelf);
+        Assert.Equal((stored % 8) + 1, arena.Record.GetInt("whatcross"));
+        if (!offered)
+        {
+            return;
+        }
+
+        Tap(arena, 100, 50);
+        var video = arena.Director.crossvideo!;
+        Assert.True(video.IsPlaying);
+
+        // The continue button comes up while the trailer plays, and takes its press.
+        arena.Seconds(2f);
+        Assert.True(video.IsPlaying);
+        Tap(arena, 896, 594);
+        Assert.True(arena.Director.endpanelscript!.loadinggame!.ActiveSelf);
+        Assert.Equal(20f, arena.Record.GetFloat("levelprogress", 0f));
+    }
 }

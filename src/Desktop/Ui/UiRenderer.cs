@@ -70,6 +70,11 @@ public static class UiRenderer
             {
                 DrawJoystick(stick, item);
             }
+
+            if (element.GetComponent<VideoPlayer>() is { IsPlaying: true } video)
+            {
+                VideoDrawer.Draw(video, item.ScreenRect, item.Alpha);
+            }
         }
     }
 

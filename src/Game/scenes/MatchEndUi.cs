@@ -29,14 +29,28 @@ public static class MatchEndUi
             return burst;
         });
 
-        // The cross-promotion clip: nothing draws it yet, only its timing runs.
-        var video = runtime.Create("Cross promotion video");
-        video.Add(new VideoPlayer { Duration = 6f });
-        director.videogame = video;
-
-        var panel = EndPanel(runtime, music.GetComponent<Animator>(), levelgold, lostgold);
+        // The HUD canvas holds the count of bots left.
+        var hud = director.countpanel.Transform.Parent!.GameObject;
+        var panel = EndPanel(runtime, director, music.GetComponent<Animator>(), levelgold, lostgold, hud);
         director.endpanel = panel.GameObject;
         director.endpanelscript = panel;
+    }
+
+    /// <summary>
+    /// The trailer tile at the panel's top left and the screen its clip plays on, over the tile and clear of the
+    /// card; the screen takes no presses, so the panel's buttons work while it plays. Returns the screen.
+    /// </summary>
+    private static GameObject CrossPromotion(Runtime runtime, GameObject root, CameraFollow director, endpanelcontrol panel)
+    {
+        var tile = Button(runtime, root, "crosspromo", "   SOCK ORBIT", Rgb(0x2B2F6E), Vector2.Zero, new Vector2(24, 24), new Vector2(300, 60));
+        tile.GetComponent<UiElement>()!.Pivot = Vector2.Zero;
+        Place(runtime, tile.GameObject, "Play", new Image { Icon = ImageIcon.VideoAd, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(44, 44), new Vector2(0f, 0.5f));
+        var promo = tile.GameObject.Add(new CrossPromoTile { director = director, panel = panel });
+        tile.Clicked += promo.play;
+
+        var screen = Place(runtime, root, "crossvideo", new UiElement(), Vector2.Zero, new Vector2(24, 24), new Vector2(448, 252));
+        screen.GameObject.Add(new VideoPlayer { Duration = 6f });
+        return screen.GameObject;
     }
 
     private static void OneOnOneBadge(Runtime runtime, CameraFollow director)
@@ -56,7 +70,7 @@ public static class MatchEndUi
         director.teketekimage = badge;
     }
 
-    private static endpanelcontrol EndPanel(Runtime runtime, Animator? musicController, int levelgold, int lostgold)
+    private static endpanelcontrol EndPanel(Runtime runtime, CameraFollow director, Animator? musicController, int levelgold, int lostgold, GameObject hud)
     {
         var root = runtime.Create("endpanel");
         root.SetActive(false);
@@ -66,6 +80,7 @@ public static class MatchEndUi
         leaving.AddClip("winanimdown", 0.5f);
 
         // The backdrop keeps the match's buttons under the panel from taking presses.
+        root.Add(new MatchControlsAway { hud = hud });
         var backdrop = Place(runtime, root, "Backdrop", new Image { Color = Rgb(0x12121C, 0.2f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.AnchorMax = Vector2.One;
 
@@ -100,7 +115,7 @@ public static class MatchEndUi
 
         var (winner, winAd, winNoNet) = ResultPanel(runtime, cardObject, "winnerpanel", "YOU WON!", levelgold, 3, panel.x3button);
         var (loser, lostAd, lostNoNet) = ResultPanel(runtime, cardObject, "loserpanel", "ELIMINATED", lostgold, 2, panel.lostx2button);
-        PodiumStage.Build(runtime, winner);
+        PodiumStage.Build(runtime, winner, root);
         panel.winnerpanel = winner;
         panel.loserpanel = loser;
         panel.winadpng = winAd.GameObject;
@@ -112,11 +127,18 @@ public static class MatchEndUi
         panel.winrewardpanel = RewardPanel(runtime, cardObject, "winrewardpanel", 3 * levelgold, panel.getwinreward);
         panel.lostrewardpanel = RewardPanel(runtime, cardObject, "lostrewardpanel", 2 * lostgold, panel.getlostreward);
 
+        // Between the ad button and the continue button, where the eye is after a press.
+        var notice = Place(runtime, cardObject, "nointernet", Text(endpanelcontrol.NoConnection, 22, color: Rgb(0xFF8A80)), new Vector2(0.5f, 0f), new Vector2(0, 452), new Vector2(500, 40), new Vector2(0.5f, 0f));
+        notice.GameObject.SetActive(false);
+        root.Add(new NoConnectionNotice { nointernetanim = panel.nointernetanim!, notice = notice.GameObject });
+
         var continueButton = Button(runtime, cardObject, "continuebutton", "NO THANKS", Rgb(0x5A6078), new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(260, 60));
         continueButton.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 1f);
         continueButton.Clicked += panel.nothanksbutton;
         panel.continuebutton = continueButton.GameObject;
         continueButton.GameObject.SetActive(false);
+
+        director.videogame = CrossPromotion(runtime, root, director, panel);
 
         var loading = Place(runtime, root, "loadinggame", new Image { Color = Rgb(0x12121C, 0.9f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         loading.AnchorMax = Vector2.One;

@@ -10,10 +10,11 @@ namespace TossParty.Game;
 /// </summary>
 public static class PodiumStage
 {
+    private const float CrossEntry = 0.35f;
     private static readonly Vector3 StageAt = new(500f, 0f, 500f);
 
-    /// <summary>Builds the stage, inactive, and hands it to the winner panel.</summary>
-    public static void Build(Runtime runtime, GameObject winnerpanel)
+    /// <summary>Builds the stage, inactive, and hands it to the winner panel; its close control goes on the panel's canvas.</summary>
+    public static void Build(Runtime runtime, GameObject winnerpanel, GameObject panelCanvas)
     {
         var stage = runtime.Create("Podium");
         stage.Transform.LocalPosition = StageAt;
@@ -43,9 +44,22 @@ public static class PodiumStage
         var view = runtime.Create("Podium view", stage);
         view.Transform.LocalPosition = new Vector3(2.4f, 2.2f, -20f);
 
-        // The ads' banner hider (with its podium close control) belongs on this stage.
+        var podiumView = new PodiumView { stage = stage, view = view.Transform };
+
+        // The close control comes up at the podium's top right corner, beside the end panel's card; it sits
+        // on the panel's canvas, as the panel's backdrop takes every press below it.
+        var close = Place(runtime, panelCanvas, "crossgame", new Image { Color = Rgb(0x1E2235, 0.85f), Roundness = 1f }, Vector2.Zero, new Vector2(586, 86), new Vector2(56, 56), new Vector2(0.5f));
+        Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
+        close.GameObject.Add(new Button()).Clicked += podiumView.close;
+        var crossanim = close.GameObject.Add(new ClipPlayer());
+        crossanim.AddClip(banneryoket.CrossClip, CrossEntry);
+        close.GameObject.Add(new PopWithClip { clips = crossanim, clip = banneryoket.CrossClip, duration = CrossEntry });
+        close.GameObject.SetActive(false);
+        podiumView.closecontrol = close.GameObject;
+        stage.Add(new banneryoket { crossanim = crossanim, crossgame = close.GameObject, inpodium = true });
+
         stage.SetActive(false);
-        winnerpanel.Add(new PodiumView { stage = stage, view = view.Transform });
+        winnerpanel.Add(podiumView);
     }
 
     /// <summary>A block whose top carries its place's spot, facing the camera.</summary>

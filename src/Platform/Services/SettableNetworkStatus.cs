@@ -1,6 +1,6 @@
 namespace TossParty.Platform;
 
-/// <summary>Test double: reachable unless a test says otherwise.</summary>
+/// <summary>Reports what it is told, reachable unless told otherwise: for tests, and for a simulated offline run.</summary>
 public sealed class SettableNetworkStatus : INetworkStatus
 {
     public bool IsReachable { get; set; } = true;

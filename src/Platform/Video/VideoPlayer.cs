@@ -9,7 +9,10 @@ public sealed class VideoPlayer : Component
     /// <summary>Length of the clip in seconds.</summary>
     public float Duration { get; set; }
 
-    public bool IsPlaying => playing && Runtime.Time.FrameTime - startTime < Duration;
+    public bool IsPlaying => playing && Elapsed < Duration;
+
+    /// <summary>Seconds since the clip last started.</summary>
+    public float Elapsed => Runtime.Time.FrameTime - startTime;
 
     public void Play()
     {

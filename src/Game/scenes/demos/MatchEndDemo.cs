@@ -3,7 +3,8 @@ using TossParty.Platform;
 
 namespace TossParty.Game;
 
-/// <summary>Ends an arena quickly for a look at its end: the only bot falls at 3 s, or the player at 4 s when losing.</summary>
+/// <summary>Ends an arena quickly for a look at its end: the only bot falls at 3 s, or the player at 6 s when losing
+/// (after the opening, which would bring the match's count back over the loser panel).</summary>
 public sealed class MatchEndDemo : Script
 {
     public bool lose;
@@ -12,7 +13,7 @@ public sealed class MatchEndDemo : Script
     {
         if (lose)
         {
-            CallAfter(nameof(dropplayer), 4f);
+            CallAfter(nameof(dropplayer), 6f);
         }
         else
         {
