@@ -102,26 +102,15 @@ public class LevelBarTests
     [Fact]
     public void Offline_the_tripled_gift_only_checks_the_connection_again()
     {
-        var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = lines.Add;
-        try
-        {
-            var menu = FullBar(gold: 100, online: false);
-            var bar = menu.Bar;
-            Assert.True(bar.netconnect!.ActiveSelf);
-            Assert.False(bar.adpng!.ActiveSelf);
-            OpenGift(menu);
-            lines.Clear();
-            menu.Tap(menu.Runtime.Find("x3")!);
-            Assert.Equal(["[info] Error. Check internet connection!"], lines);
-            Assert.False(bar.rewardpanel2!.ActiveSelf);
-            menu.Seconds(1.6f);
-            Assert.True(bar.continuebutton!.ActiveSelf);
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
+        var menu = FullBar(gold: 100, online: false);
+        var bar = menu.Bar;
+        Assert.True(bar.netconnect!.ActiveSelf);
+        Assert.False(bar.adpng!.ActiveSelf);
+        OpenGift(menu);
+        var lines = Menu.Logged(() => menu.Tap(menu.Runtime.Find("x3")!));
+        Assert.Equal(["[info] Error. Check internet connection!"], lines);
+        Assert.False(bar.rewardpanel2!.ActiveSelf);
+        menu.Seconds(1.6f);
+        Assert.True(bar.continuebutton!.ActiveSelf);
     }
 }

@@ -45,6 +45,24 @@ public sealed class Menu
 
     public void Tap(Component target) => Tap(target.GameObject);
 
+    /// <summary>The log lines written while the action runs.</summary>
+    public static List<string> Logged(Action action)
+    {
+        var lines = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = lines.Add;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+
+        return lines;
+    }
+
     /// <summary>The roster's figures that are drawn.</summary>
     public string[] Shown()
     {

@@ -44,30 +44,20 @@ public class MenuStartTests
     [Fact]
     public void An_arena_not_built_yet_is_logged_and_the_menu_comes_back_with_nothing_stored()
     {
-        var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = lines.Add;
-        try
-        {
-            var menu = new Menu(r => r.SetInt("whatsahne", 1));
-            var roster = menu.Roster;
-            menu.Tap(roster.touchbutton);
-            menu.Seconds(2.1f);
-            Assert.Contains("[error] No scene named 's2'.", lines);
-            Assert.Equal("MainMenu", menu.Runtime.Scenes.ActiveSceneName);
-            Assert.Equal(1, menu.Record.GetInt("whatsahne"));
-            Assert.True(roster.touchbutton.Interactable);
-            Assert.True(roster.mainpanel.ActiveSelf);
-            Assert.False(roster.loadinggame.ActiveSelf);
-            Assert.True(roster.backmusanimator.GetBool("inmusic"));
-            Assert.Equal(0, roster.playeranimators[0].GetInteger(PoseLibrary.StatParameter));
-            Assert.Same(menu.Bar.cameratodefoult, menu.Bar.targettransform);
-            Assert.True(roster.selectedbutton.ActiveSelf);
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
+        var menu = new Menu(r => r.SetInt("whatsahne", 1));
+        var roster = menu.Roster;
+        menu.Tap(roster.touchbutton);
+        var lines = Menu.Logged(() => menu.Seconds(2.1f));
+        Assert.Equal(["[error] No scene named 's2'."], lines);
+        Assert.Equal("MainMenu", menu.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(1, menu.Record.GetInt("whatsahne"));
+        Assert.True(roster.touchbutton.Interactable);
+        Assert.True(roster.mainpanel.ActiveSelf);
+        Assert.False(roster.loadinggame.ActiveSelf);
+        Assert.True(roster.backmusanimator.GetBool("inmusic"));
+        Assert.Equal(0, roster.playeranimators[0].GetInteger(PoseLibrary.StatParameter));
+        Assert.Same(menu.Bar.cameratodefoult, menu.Bar.targettransform);
+        Assert.True(roster.selectedbutton.ActiveSelf);
     }
 
     [Theory]
