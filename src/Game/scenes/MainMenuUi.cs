@@ -193,11 +193,11 @@ public sealed class MainMenuUi
         BuyLock = Place(runtime, BuyButton, "buybut2locked", new Image { Icon = ImageIcon.Lock, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(44, 44), new Vector2(0f, 0.5f)).GameObject;
         PriceText = Place(runtime, BuyButton, "pricetext", Text("0", 34), new Vector2(0.5f), new Vector2(22, 0), new Vector2(160, 60));
 
-        var goldAd = Button(runtime, roster, "goldadbutton", "GOLD   ", Gold, new Vector2(0.5f), new Vector2(250, 170), new Vector2(180, 60));
+        var goldAd = Button(runtime, roster, "goldadbutton", "GOLD", Gold, new Vector2(0.5f), new Vector2(260, 170), new Vector2(200, 60));
         GoldAdButton = goldAd.GameObject;
         GoldAdIcon = Badge("adpng", ImageIcon.VideoAd).GameObject;
         GoldAdLock = Badge("adlock", ImageIcon.Lock).GameObject;
-        GoldAdNoAd = Place(runtime, GoldAdButton, "netconnect", new Image { Icon = ImageIcon.NoConnection, RaycastTarget = false }, new Vector2(1f, 0f), new Vector2(-6, 6), new Vector2(34, 34));
+        GoldAdNoAd = Place(runtime, GoldAdButton, "netconnect", new Image { Icon = ImageIcon.NoConnection, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36), new Vector2(0.5f));
 
         GameObject Face(string objectName, Vector4 color)
         {
