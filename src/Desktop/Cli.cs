@@ -13,7 +13,7 @@ namespace TossParty.Desktop;
 /// </summary>
 internal static class Cli
 {
-    public const string DefaultScene = "s1";
+    public const string DefaultScene = "MainMenu";
     public const float MinSeconds = 0.02f;
     public const float MaxSeconds = 3600f;
     public const int MaxFrames = 3600;

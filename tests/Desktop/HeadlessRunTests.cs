@@ -30,9 +30,9 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void ARunQuitsAndClosesItsRecordAndReportsAllocationOnlyWhenItRanLongEnough()
     {
-        var (shortCode, shortRun) = Run("--headless", "--seconds", "1", "--data-dir", folder);
+        var (shortCode, shortRun) = Run("--scene", "s1", "--headless", "--seconds", "1", "--data-dir", folder);
         Assert.Equal(["record.db", "record.lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
-        var (longCode, longRun) = Run("--headless", "--seconds", "4", "--data-dir", folder);
+        var (longCode, longRun) = Run("--scene", "s1", "--headless", "--seconds", "4", "--data-dir", folder);
 
         Assert.Equal((0, 0), (shortCode, longCode));
         Assert.DoesNotContain("alloc-per-frame", shortRun, StringComparison.Ordinal);

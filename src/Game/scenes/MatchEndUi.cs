@@ -151,7 +151,7 @@ public static class MatchEndUi
     }
 
     /// <summary>A sub-panel with its title, the plain gold and the ad button that multiplies it; returns the ad and no-connection icons.</summary>
-    private static (GameObject Panel, Image AdIcon, Image NoConnection) ResultPanel(Runtime runtime, GameObject card, string name, string title, int gold, int times, Action watch)
+    internal static (GameObject Panel, Image AdIcon, Image NoConnection) ResultPanel(Runtime runtime, GameObject card, string name, string title, int gold, int times, Action watch)
     {
         var panel = Stretched(runtime, card, name);
         Place(runtime, panel, "Title", Text(title, 56, color: times == 3 ? Gold : Rgb(0xFF8A80)), new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 70), new Vector2(0.5f, 0f));
@@ -167,7 +167,7 @@ public static class MatchEndUi
         return (panel, ad, noNet);
     }
 
-    private static GameObject RewardPanel(Runtime runtime, GameObject card, string name, int gold, Action collect)
+    internal static GameObject RewardPanel(Runtime runtime, GameObject card, string name, int gold, Action collect)
     {
         var panel = Stretched(runtime, card, name);
         Place(runtime, panel, "Title", Text("REWARD!", 56, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(500, 70), new Vector2(0.5f, 0f));
@@ -186,7 +186,7 @@ public static class MatchEndUi
             new Vector2(0.5f, 0f), new Vector2(-44, y), new Vector2(240, 68), new Vector2(0f, 0f));
     }
 
-    private static GameObject Stretched(Runtime runtime, GameObject parent, string name)
+    internal static GameObject Stretched(Runtime runtime, GameObject parent, string name)
     {
         var element = Place(runtime, parent, name, new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         element.AnchorMax = Vector2.One;
