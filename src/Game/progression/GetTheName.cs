@@ -7,7 +7,7 @@ namespace TossParty.Game;
 /// The menu's roster and match start: browsing the characters, buying and selecting them, the player's name,
 /// and the start button that loads the next arena of the cycle.
 /// </summary>
-public sealed class GetTheName : Script
+public sealed class GetTheName : Script, IMenuRoster
 {
     /// <summary>The arenas in the order they are played.</summary>
     public static readonly string[] Arenas = ["s1", "s2", "s3", "s4", "s5", "s6", "s7", "s8", "S9", "S10"];

@@ -9,7 +9,7 @@ namespace TossParty.Game;
 /// runs the level bar, which fills with the last match's progress and offers a gold gift when full, and
 /// glides the camera toward the spot the roster or the market asks for.
 /// </summary>
-public sealed class Global : Script
+public sealed class Global : Script, IMenuCamera
 {
     /// <summary>Bots eliminated in the current match.</summary>
     public static int KillsNumber;
@@ -45,6 +45,12 @@ public sealed class Global : Script
     public bool inmenu;
     public Transform? cameratomarket, cameratodefoult;
     public Transform? targettransform;
+
+    Transform? IMenuCamera.targettransform { get => targettransform; set => targettransform = value; }
+
+    Transform? IMenuCamera.cameratomarket => cameratomarket;
+
+    Transform? IMenuCamera.cameratodefoult => cameratodefoult;
     public float camerazoomtime;
 
     private IPlayerRecord Record => Runtime.Services.Record;

@@ -69,21 +69,18 @@ public sealed class MainMenu : ISceneDefinition
         MainMenuGift.Build(runtime, global);
 
         ui.LevelText.GameObject.Add(new CurrentLevel { leveltext = ui.LevelText });
-        Roster(runtime, ui, global, musicController, Figures(runtime));
+        var roster = Roster(runtime, ui, global, musicController, Figures(runtime));
 
-        // Hooks the market and the settings take over: the glide to the market spot and their empty panels.
-        ui.MarketButton.Clicked += () =>
-        {
-            var open = !ui.Market.ActiveSelf;
-            ui.Market.SetActive(open);
-            global.targettransform = open ? market : home;
-        };
-        ui.SettingsButton.Clicked += () => ui.Settings.SetActive(!ui.Settings.ActiveSelf);
+        var effects = runtime.Create("Upgrade effects");
+        effects.Transform.Position = new Vector3(0, 1.2f, 0);
+        MarketUi.Build(runtime, ui.Canvas, global, roster, ui.MainPanel, ui.GoldText, effects.Transform);
+        var settings = SettingsUi.Build(runtime, ui.MainPanel, roster, ui.GoldText);
+        ui.GoldAdButton.GetComponent<Button>()!.Clicked += settings.rewardshow;
 
         runtime.Create("GameManager").Add(new GameManager());
     }
 
-    private static void Roster(Runtime runtime, MainMenuUi ui, Global global, Animator music, Animator[] figures)
+    private static GetTheName Roster(Runtime runtime, MainMenuUi ui, Global global, Animator music, Animator[] figures)
     {
         var sounds = runtime.Create("GetTheName");
         var roster = sounds.Add(new GetTheName
@@ -127,6 +124,7 @@ public sealed class MainMenu : ISceneDefinition
         roster.buybuttonmain.Clicked += roster.buyfonc;
         ui.NameEntry.Submitted += roster.GetInput;
         ui.Start.Clicked += roster.StartButton;
+        return roster;
     }
 
     /// <summary>One figure per roster character on the pedestal, each under a holder named by its number.</summary>

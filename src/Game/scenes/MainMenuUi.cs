@@ -27,7 +27,8 @@ public sealed class MainMenuUi
         LeaveAnimation.AddClip(LeaveClip, 1.2f);
 
         MainPanel = MatchEndUi.Stretched(runtime, Canvas, "mainpanel");
-        var roster = MatchEndUi.Stretched(runtime, Canvas, "Roster");
+        // The roster goes with the main panel: the market screen shows only the character and the upgrades.
+        var roster = MatchEndUi.Stretched(runtime, MainPanel, "Roster");
 
         var coin = Place(runtime, Canvas, "Gold", new Image { Icon = ImageIcon.GoldCoin }, Vector2.Zero, new Vector2(24, 20), new Vector2(48, 48));
         GoldAnimation = coin.GameObject.Add(new ClipPlayer());
@@ -44,17 +45,12 @@ public sealed class MainMenuUi
         Start = Button(runtime, MainPanel, "StartButton", "START", Rgb(0xF28C28), new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 90));
         Start.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 1f);
         Start.GameObject.GetComponentInChildren<Label>()!.FontSize = 44;
-        MarketButton = Button(runtime, MainPanel, "marketbutton", "MARKET", Rgb(0x8E5BD8), Vector2.UnitY, new Vector2(24, -38), new Vector2(200, 70));
-        SettingsButton = Button(runtime, MainPanel, "settingsbutton", "SETTINGS", Rgb(0x3D7BEA), Vector2.UnitX, new Vector2(-24, 20), new Vector2(190, 56));
         StoreButton = Button(runtime, MainPanel, "storelinkbutton", "RATE", Gold, Vector2.UnitX, new Vector2(-24, 88), new Vector2(190, 56));
         Place(runtime, StoreButton.GameObject, "Star", new Image { Icon = ImageIcon.Star, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(36, 36), new Vector2(0f, 0.5f));
 
         Left = Arrow(runtime, roster, "LeftButton", ImageIcon.ArrowLeft, -260);
         Right = Arrow(runtime, roster, "RightButton", ImageIcon.ArrowRight, 260);
         RosterButtons(runtime, roster);
-
-        Market = Panel(runtime, "Market");
-        Settings = Panel(runtime, "Settings");
 
         Loading = MatchEndUi.Stretched(runtime, Canvas, "loadinggame");
         Loading.Add(new Image { Color = Rgb(0x12121C, 0.92f), Roundness = 0f });
@@ -91,9 +87,6 @@ public sealed class MainMenuUi
 
     public Button Start { get; }
 
-    public Button MarketButton { get; }
-
-    public Button SettingsButton { get; }
 
     /// <summary>Opens the store page; its action comes with the rating prompt.</summary>
     public Button StoreButton { get; }
@@ -126,11 +119,6 @@ public sealed class MainMenuUi
 
     public Image GoldAdNoAd { get; private set; }
 
-    /// <summary>The market screen, empty until the market fills it.</summary>
-    public GameObject Market { get; }
-
-    /// <summary>The settings panel, empty until the settings fill it.</summary>
-    public GameObject Settings { get; }
 
     public GameObject Loading { get; }
 
@@ -208,12 +196,5 @@ public sealed class MainMenuUi
 
         Image Badge(string objectName, ImageIcon icon) =>
             Place(runtime, GoldAdButton, objectName, new Image { Icon = icon, RaycastTarget = false }, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(42, 42), new Vector2(1f, 0.5f));
-    }
-
-    private GameObject Panel(Runtime runtime, string name)
-    {
-        var panel = MatchEndUi.Stretched(runtime, Canvas, name);
-        panel.SetActive(false);
-        return panel;
     }
 }
