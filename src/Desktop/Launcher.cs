@@ -108,6 +108,8 @@ internal static class Launcher
 
     private static int RunWindow(LaunchOptions options, AdSettings ads)
     {
+        // Clips are made on first play otherwise; begun now, they are ready by the time the window is.
+        _ = ClipLibrary.Shared.MakeAllInBackground();
         var capture = options.ScreenshotPath is not null;
         IClock clock = capture ? new VirtualClock() : new WallClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
