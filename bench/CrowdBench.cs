@@ -20,9 +20,6 @@ public class CrowdBench
 
     private HeadlessHost host = null!;
 
-    [GlobalSetup]
-    public void SynthesiseClips() => _ = ClipLibrary.Shared;
-
     [IterationSetup]
     public void Spawn()
     {

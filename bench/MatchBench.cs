@@ -16,9 +16,6 @@ public class MatchBench
 
     private HeadlessHost host = null!;
 
-    [GlobalSetup]
-    public void SynthesiseClips() => _ = ClipLibrary.Shared;
-
     [Benchmark]
     public long WholeMatch()
     {

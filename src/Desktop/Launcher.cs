@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using TossParty.Game;
 using TossParty.Platform;
 
@@ -17,12 +16,6 @@ internal static class Launcher
     // Allocation per frame is measured after the start-up frames, and only over enough frames to mean something.
     private const int AllocationWarmupFrames = 120;
     private const int AllocationMinimumFrames = 60;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
 
     public static int Run(LaunchOptions options)
     {
@@ -76,13 +69,13 @@ internal static class Launcher
             var added = observer.Observe(runtime);
             for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
             {
-                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[i] }, Json));
+                Console.WriteLine(HeadlessLines.Elimination(observer.Eliminations[i]));
             }
 
             if (observer.Fall is { } fall && !fallPrinted)
             {
                 fallPrinted = true;
-                Console.WriteLine(JsonSerializer.Serialize(new { playerFell = fall }, Json));
+                Console.WriteLine(HeadlessLines.PlayerFell(fall));
             }
         }
 
@@ -95,10 +88,7 @@ internal static class Launcher
         var time = runtime.Time;
         if (runtime.FindComponent<CameraFollow>() is not null)
         {
-            Console.WriteLine(JsonSerializer.Serialize(new
-            {
-                end = new { time = time.FrameTime, state = MatchObserver.State(runtime), botsLeft = MatchObserver.BotsLeft(runtime), eliminated = Global.KillsNumber },
-            }, Json));
+            Console.WriteLine(HeadlessLines.End(time.FrameTime, MatchObserver.State(runtime), MatchObserver.BotsLeft(runtime), Global.KillsNumber));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -108,6 +98,8 @@ internal static class Launcher
 
     private static int RunWindow(LaunchOptions options, AdSettings ads)
     {
+        // Clips are made on first play otherwise; begun now, they are ready by the time the window is.
+        _ = ClipLibrary.Shared.MakeAllInBackground();
         var capture = options.ScreenshotPath is not null;
         IClock clock = capture ? new VirtualClock() : new WallClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);

@@ -9,7 +9,7 @@ public sealed class AudioTests
     /// <summary>Half a second at a low rate: lengths in the tests read at a glance.</summary>
     private static readonly AudioClip HalfSecond = new("half", 1000, Enumerable.Repeat((short)1000, 500).ToArray());
 
-    public static TheoryData<string> ClipNames => new(ClipLibrary.Names);
+    public static TheoryData<string> ClipNames => new(ClipLibrary.Shared.Names);
 
     [Theory]
     [MemberData(nameof(ClipNames))]
@@ -54,13 +54,29 @@ public sealed class AudioTests
         Assert.Equal((int)Math.Round(seconds * 44100), ClipLibrary.Shared[name].SampleCount);
 
     [Fact]
-    public void Synthesis_gives_the_same_samples_every_time()
+    public async Task Clips_made_on_first_need_equal_those_made_together_in_the_background()
     {
-        var again = ClipLibrary.Synthesize();
-        foreach (var name in ClipLibrary.Names)
+        var onDemand = ClipLibrary.Create();
+        var together = ClipLibrary.Create();
+        await together.MakeAllInBackground();
+        foreach (var name in onDemand.Names)
         {
-            Assert.True(again[name].Samples.SequenceEqual(ClipLibrary.Shared[name].Samples), name);
+            Assert.False(onDemand[name].IsMade, name);
+            Assert.True(onDemand[name].Samples.SequenceEqual(together[name].Samples), name);
         }
+    }
+
+    [Fact]
+    public void The_silent_back_end_times_a_clip_without_making_its_samples()
+    {
+        var (host, source) = Speaker();
+        var horn = ClipLibrary.Create()["horn"];
+        source.Clip = horn;
+        source.Play();
+        host.StepSeconds(horn.Duration - 0.1f);
+        Assert.True(source.IsPlaying);
+        Assert.True(host.StepUntil(() => !source.IsPlaying, 0.2f));
+        Assert.False(horn.IsMade);
     }
 
     [Theory]

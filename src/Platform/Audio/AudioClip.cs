@@ -2,17 +2,35 @@ using System.Buffers.Binary;
 
 namespace TossParty.Platform;
 
-/// <summary>A mono 16-bit PCM sound. Clips are immutable once made, so one clip may be shared by every runtime.</summary>
+/// <summary>
+/// A mono 16-bit PCM sound. Clips are immutable once made, so one clip may be shared by every runtime. A clip
+/// may be made on first need of its samples: its length is known before, so timing a clip makes nothing.
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly short[] samples;
+    private readonly Lazy<short[]> samples;
 
     /// <summary>Takes ownership of <paramref name="samples"/>; the caller must not change them afterwards.</summary>
     public AudioClip(string name, int sampleRate, short[] samples)
+        : this(name, sampleRate, samples.Length, new Lazy<short[]>(samples))
+    {
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="make"/> synthesises once, on the
+    /// first thread to need them; the others wait for it.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, int sampleCount, Func<short[]> make)
+        : this(name, sampleRate, sampleCount, new Lazy<short[]>(() => Checked(name, sampleCount, make()), LazyThreadSafetyMode.ExecutionAndPublication))
+    {
+    }
+
+    private AudioClip(string name, int sampleRate, int sampleCount, Lazy<short[]> samples)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         SampleRate = sampleRate;
+        SampleCount = sampleCount;
         this.samples = samples;
     }
 
@@ -20,17 +38,21 @@ public sealed class AudioClip
 
     public int SampleRate { get; }
 
-    public ReadOnlySpan<short> Samples => samples;
+    /// <summary>The samples, made now if they are not yet.</summary>
+    public ReadOnlySpan<short> Samples => samples.Value;
 
-    public int SampleCount => samples.Length;
+    public bool IsMade => samples.IsValueCreated;
+
+    public int SampleCount { get; }
 
     /// <summary>Length in seconds at pitch 1.</summary>
-    public float Duration => samples.Length / (float)SampleRate;
+    public float Duration => SampleCount / (float)SampleRate;
 
     /// <summary>The clip as a complete RIFF/WAVE file (PCM, mono, 16-bit).</summary>
     public byte[] ToWav()
     {
         const int HeaderSize = 44;
+        var samples = this.samples.Value;
         var dataSize = samples.Length * sizeof(short);
         var wav = new byte[HeaderSize + dataSize];
         var s = wav.AsSpan();
@@ -55,4 +77,7 @@ public sealed class AudioClip
     }
 
     public override string ToString() => $"{Name} ({Duration:0.00} s)";
+
+    private static short[] Checked(string name, int sampleCount, short[] made) => made.Length == sampleCount ? made
+        : throw new InvalidOperationException($"Clip \"{name}\" was made {made.Length} samples long, not the {sampleCount} it declared.");
 }

@@ -1,60 +1,58 @@
-using System.Diagnostics;
-
 namespace TossParty.Platform;
 
 /// <summary>
-/// The game's sounds and music loops, synthesised in code. <see cref="Shared"/> is made once per process, on
-/// first use: hosts touch it at start-up, and scenes take clips from it by name (<c>ClipLibrary.Shared["coin"]</c>).
+/// The game's sounds and music loops, synthesised in code. Scenes take clips from <see cref="Shared"/> by name
+/// (<c>ClipLibrary.Shared["coin"]</c>); a clip's length is known at once, but its samples are made only when a
+/// back-end first needs them, so a silent run makes none. A host with a sound device calls
+/// <see cref="MakeAllInBackground"/> at start-up so that no first sound waits for its synthesis.
 /// </summary>
 public sealed class ClipLibrary
 {
-    private static readonly Lazy<ClipLibrary> shared = new(Synthesize);
-
     private readonly Dictionary<string, AudioClip> clips;
 
-    private ClipLibrary(Dictionary<string, AudioClip> clips, TimeSpan synthesisTime)
+    private ClipLibrary()
     {
-        this.clips = clips;
-        SynthesisTime = synthesisTime;
+        AudioClip[] all =
+        [
+            Sound("click", 0.03f, ClipSynth.Click),
+            Sound("pop", 0.12f, ClipSynth.Pop),
+            Sound("coin", 0.45f, ClipSynth.Coin),
+            Sound("horn", 1.0f, ClipSynth.Horn),
+            Sound("whoosh", 0.55f, ClipSynth.Whoosh),
+            Sound("cheer", 1.8f, ClipSynth.Cheer),
+            Sound("sadtrombone", 2.4f, ClipSynth.SadTrombone),
+            Sound("quack", 0.28f, ClipSynth.Quack),
+            Sound("squawk", 0.4f, ClipSynth.Squawk),
+            Sound("bounce", 0.45f, ClipSynth.Bounce),
+            Sound("giftjingle", 1.4f, ClipSynth.GiftJingle),
+            Music("menumusic", MusicSynth.MenuTempo, MusicSynth.Menu),
+            Music("arenamusic", MusicSynth.ArenaTempo, MusicSynth.Arena),
+        ];
+        clips = all.ToDictionary(c => c.Name);
+        Names = [.. all.Select(c => c.Name)];
     }
 
-    public static ClipLibrary Shared => shared.Value;
+    /// <summary>The process's one library; cheap to make, as it makes no samples.</summary>
+    public static ClipLibrary Shared { get; } = new();
 
     /// <summary>Every clip's name; the two loops are "menumusic" and "arenamusic".</summary>
-    public static IReadOnlyList<string> Names { get; } =
-        ["click", "pop", "coin", "horn", "whoosh", "cheer", "sadtrombone", "quack", "squawk", "bounce", "giftjingle", "menumusic", "arenamusic"];
-
-    /// <summary>How long making every clip took (the clips are made in parallel).</summary>
-    public TimeSpan SynthesisTime { get; }
+    public IReadOnlyList<string> Names { get; }
 
     public AudioClip this[string name] =>
         clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No clip named \"{name}\"; known: {string.Join(", ", Names)}.");
 
-    /// <summary>Makes every clip afresh; the result is identical on every call.</summary>
-    public static ClipLibrary Synthesize()
-    {
-        var watch = Stopwatch.StartNew();
-        var made = new AudioClip[Names.Count];
-        Parallel.For(0, Names.Count, i => made[i] = Make(Names[i]));
-        watch.Stop();
-        return new ClipLibrary(made.ToDictionary(c => c.Name), watch.Elapsed);
-    }
+    /// <summary>A library of its own, none of its clips made yet; the samples are identical to every other's.</summary>
+    public static ClipLibrary Create() => new();
 
-    private static AudioClip Make(string name) => name switch
-    {
-        "click" => ClipSynth.Click(),
-        "pop" => ClipSynth.Pop(),
-        "coin" => ClipSynth.Coin(),
-        "horn" => ClipSynth.Horn(),
-        "whoosh" => ClipSynth.Whoosh(),
-        "cheer" => ClipSynth.Cheer(),
-        "sadtrombone" => ClipSynth.SadTrombone(),
-        "quack" => ClipSynth.Quack(),
-        "squawk" => ClipSynth.Squawk(),
-        "bounce" => ClipSynth.Bounce(),
-        "giftjingle" => ClipSynth.GiftJingle(),
-        "menumusic" => MusicSynth.Menu(),
-        "arenamusic" => MusicSynth.Arena(),
-        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "Unknown clip."),
-    };
+    /// <summary>
+    /// Makes every clip not yet made, in parallel on the thread pool; the task ends once all are. A clip needed
+    /// meanwhile waits only for itself.
+    /// </summary>
+    public Task MakeAllInBackground() => Task.Run(() => Parallel.ForEach(clips.Values, clip => _ = clip.Samples.Length));
+
+    private static AudioClip Sound(string name, float seconds, Func<float, short[]> make) =>
+        new(name, Synth.SampleRate, Synth.Length(seconds), () => make(seconds));
+
+    private static AudioClip Music(string name, float beatsPerMinute, Func<short[]> make) =>
+        new(name, Synth.SampleRate, MusicSynth.Length(beatsPerMinute), make);
 }

@@ -1,13 +1,13 @@
 namespace TossParty.Platform;
 
-/// <summary>Synthesises the game's short sounds in code; every clip is the same on every run.</summary>
+/// <summary>Synthesises the game's short sounds in code, each as long as asked; every clip is the same on every run.</summary>
 internal static class ClipSynth
 {
     private const float Rate = Synth.SampleRate;
 
-    public static AudioClip Click()
+    public static short[] Click(float seconds)
     {
-        var mix = Synth.Buffer(0.03f);
+        var mix = Synth.Buffer(seconds);
         var noise = new Noise(11);
         for (var i = 0; i < mix.Length; i++)
         {
@@ -15,12 +15,12 @@ internal static class ClipSynth
             mix[i] = (Synth.Sine(2000f * t) * MathF.Exp(-t * 250f)) + (0.5f * noise.Next() * MathF.Exp(-t * 600f));
         }
 
-        return Finish("click", mix);
+        return Finish(mix);
     }
 
-    public static AudioClip Pop()
+    public static short[] Pop(float seconds)
     {
-        var mix = Synth.Buffer(0.12f);
+        var mix = Synth.Buffer(seconds);
         var phase = 0f;
         for (var i = 0; i < mix.Length; i++)
         {
@@ -30,13 +30,13 @@ internal static class ClipSynth
             phase = Wrap(phase + (hz / Rate));
         }
 
-        return Finish("pop", mix);
+        return Finish(mix);
     }
 
     /// <summary>Two rising square notes, B5 then E6.</summary>
-    public static AudioClip Coin()
+    public static short[] Coin(float seconds)
     {
-        var mix = Synth.Buffer(0.45f);
+        var mix = Synth.Buffer(seconds);
         var lowpass = new Filter(6000f);
         var phase = 0f;
         for (var i = 0; i < mix.Length; i++)
@@ -49,13 +49,13 @@ internal static class ClipSynth
             mix[i] = lowpass.Low * (first ? 1f : MathF.Exp(-(t - 0.07f) * 7f));
         }
 
-        return Finish("coin", mix);
+        return Finish(mix);
     }
 
     /// <summary>A party horn: toot, toot, tooot on an E-flat major chord.</summary>
-    public static AudioClip Horn()
+    public static short[] Horn(float seconds)
     {
-        var mix = Synth.Buffer(1.0f);
+        var mix = Synth.Buffer(seconds);
         (float Start, float Length)[] blasts = [(0f, 0.15f), (0.2f, 0.15f), (0.4f, 0.6f)];
         float[] chord = [311.1f, 392f, 466.2f];
         var lowpass = new Filter(2500f, 1.2f);
@@ -88,13 +88,13 @@ internal static class ClipSynth
             mix[i] = lowpass.Low * env;
         }
 
-        return Finish("horn", mix);
+        return Finish(mix);
     }
 
     /// <summary>Noise through a band-pass that sweeps up and back down.</summary>
-    public static AudioClip Whoosh()
+    public static short[] Whoosh(float seconds)
     {
-        var mix = Synth.Buffer(0.55f);
+        var mix = Synth.Buffer(seconds);
         var noise = new Noise(23);
         var band = new Filter(300f, 1.5f);
         for (var i = 0; i < mix.Length; i++)
@@ -106,21 +106,20 @@ internal static class ClipSynth
             mix[i] = band.Band * shape * shape;
         }
 
-        return Finish("whoosh", mix);
+        return Finish(mix);
     }
 
     /// <summary>A small crowd: rising "ah" voices over murmur and hand claps.</summary>
-    public static AudioClip Cheer()
+    public static short[] Cheer(float seconds)
     {
-        const float Seconds = 1.8f;
-        var mix = Synth.Buffer(Seconds);
+        var mix = Synth.Buffer(seconds);
         var noise = new Noise(37);
         var murmur = new Filter(1200f, 0.7f);
         for (var i = 0; i < mix.Length; i++)
         {
             var t = i / Rate;
             murmur.Process(noise.Next());
-            mix[i] = 0.35f * murmur.Band * Synth.Attack(t, 0.2f) * MathF.Min(1f, (Seconds - t) / 0.6f);
+            mix[i] = 0.35f * murmur.Band * Synth.Attack(t, 0.2f) * MathF.Min(1f, (seconds - t) / 0.6f);
         }
 
         for (var v = 0; v < 8; v++)
@@ -160,14 +159,14 @@ internal static class ClipSynth
             }
         }
 
-        return Finish("cheer", mix);
+        return Finish(mix);
     }
 
     /// <summary>"Wah wah wah waaah": four falling semitones, the last one wobbling.</summary>
-    public static AudioClip SadTrombone()
+    public static short[] SadTrombone(float seconds)
     {
         (float Start, float Length, float Note)[] notes = [(0f, 0.38f, 62), (0.4f, 0.38f, 61), (0.8f, 0.38f, 60), (1.2f, 1.15f, 59)];
-        var mix = Synth.Buffer(2.4f);
+        var mix = Synth.Buffer(seconds);
         foreach (var (start, length, note) in notes)
         {
             var wah = new Filter(400f, 2f);
@@ -190,78 +189,75 @@ internal static class ClipSynth
             }
         }
 
-        return Finish("sadtrombone", mix);
+        return Finish(mix);
     }
 
     /// <summary>A duck's quack: a nasal buzz falling in pitch.</summary>
-    public static AudioClip Quack()
+    public static short[] Quack(float seconds)
     {
-        const float Seconds = 0.28f;
-        var mix = Synth.Buffer(Seconds);
+        var mix = Synth.Buffer(seconds);
         var nose1 = new Filter(1000f, 3f);
         var nose2 = new Filter(2600f, 4f);
         var phase = 0f;
         for (var i = 0; i < mix.Length; i++)
         {
             var t = i / Rate;
-            var step = (480f - (80f * t / Seconds)) / Rate;
+            var step = (480f - (80f * t / seconds)) / Rate;
             var osc = Synth.Pulse(phase, step, 0.35f);
             phase = Wrap(phase + step);
             nose1.Process(osc);
             nose2.Process(osc);
-            var env = Synth.Attack(t, 0.01f) * MathF.Sqrt(MathF.Sin(MathF.PI * t / Seconds)) * (1f + (0.3f * Synth.Sine(25f * t)));
+            var env = Synth.Attack(t, 0.01f) * MathF.Sqrt(MathF.Sin(MathF.PI * t / seconds)) * (1f + (0.3f * Synth.Sine(25f * t)));
             mix[i] = (nose1.Band + (0.6f * nose2.Band)) * env;
         }
 
-        return Finish("quack", mix);
+        return Finish(mix);
     }
 
     /// <summary>A chicken's squawk: a rough, fast-warbling cry that jumps up and sinks.</summary>
-    public static AudioClip Squawk()
+    public static short[] Squawk(float seconds)
     {
-        const float Seconds = 0.4f;
-        var mix = Synth.Buffer(Seconds);
+        var mix = Synth.Buffer(seconds);
         var noise = new Noise(53);
         var throat = new Filter(1800f, 2f);
         var phase = 0f;
         for (var i = 0; i < mix.Length; i++)
         {
             var t = i / Rate;
-            var hz = t < 0.08f ? 700f + (600f * t / 0.08f) : 1300f - (400f * (t - 0.08f) / (Seconds - 0.08f));
+            var hz = t < 0.08f ? 700f + (600f * t / 0.08f) : 1300f - (400f * (t - 0.08f) / (seconds - 0.08f));
             var step = hz * (1f + (0.08f * Synth.Sine(35f * t))) / Rate;
             var osc = Synth.Saw(phase, step) + (0.3f * noise.Next());
             phase = Wrap(phase + step);
             throat.Process(osc);
-            var env = Synth.Attack(t, 0.01f) * MathF.Exp(-t * 4f) * MathF.Min(1f, (Seconds - t) / 0.05f);
+            var env = Synth.Attack(t, 0.01f) * MathF.Exp(-t * 4f) * MathF.Min(1f, (seconds - t) / 0.05f);
             mix[i] = (throat.Band + (0.3f * throat.Low)) * env;
         }
 
-        return Finish("squawk", mix);
+        return Finish(mix);
     }
 
     /// <summary>A springy boing.</summary>
-    public static AudioClip Bounce()
+    public static short[] Bounce(float seconds)
     {
-        const float Seconds = 0.45f;
-        var mix = Synth.Buffer(Seconds);
+        var mix = Synth.Buffer(seconds);
         var phase = 0f;
         for (var i = 0; i < mix.Length; i++)
         {
             var t = i / Rate;
-            var hz = 200f * (1f + (0.8f * t / Seconds)) * (1f + (0.15f * Synth.Sine(18f * t) * MathF.Exp(-t * 4f)));
+            var hz = 200f * (1f + (0.8f * t / seconds)) * (1f + (0.15f * Synth.Sine(18f * t) * MathF.Exp(-t * 4f)));
             var tone = Synth.Sine(phase) + (0.4f * Synth.Sine(2f * phase)) + (0.2f * Synth.Sine(3f * phase));
             mix[i] = tone * Synth.Attack(t, 0.003f) * MathF.Exp(-t * 6f);
             phase = Wrap(phase + (hz / Rate));
         }
 
-        return Finish("bounce", mix);
+        return Finish(mix);
     }
 
     /// <summary>Bell tones (FM) running up a C-major arpeggio, with a sparkle on top.</summary>
-    public static AudioClip GiftJingle()
+    public static short[] GiftJingle(float seconds)
     {
         (float Start, float Note, float Gain)[] bells = [(0f, 84, 1f), (0.1f, 88, 1f), (0.2f, 91, 1f), (0.3f, 96, 1f), (0.45f, 100, 0.5f), (0.55f, 103, 0.4f)];
-        var mix = Synth.Buffer(1.4f);
+        var mix = Synth.Buffer(seconds);
         foreach (var (start, note, gain) in bells)
         {
             var hz = Synth.Hz(note);
@@ -276,13 +272,13 @@ internal static class ClipSynth
             }
         }
 
-        return Finish("giftjingle", mix);
+        return Finish(mix);
     }
 
-    private static AudioClip Finish(string name, float[] mix)
+    private static short[] Finish(float[] mix)
     {
         Synth.FadeEdges(mix);
-        return Synth.ToClip(name, mix);
+        return Synth.ToPcm(mix);
     }
 
     private static float Wrap(float phase) => phase >= 1f ? phase - 1f : phase;

@@ -14,15 +14,18 @@ internal sealed class LoopTrack
     public LoopTrack(float beatsPerMinute, int beats, uint seed)
     {
         Beats = beats;
-        samplesPerBeat = Synth.SampleRate * 60.0 / beatsPerMinute;
-        mix = new float[(int)Math.Round(beats * samplesPerBeat)];
+        samplesPerBeat = SamplesPerBeat(beatsPerMinute);
+        mix = new float[Length(beatsPerMinute, beats)];
         noise = new Noise(seed);
     }
 
     public int Beats { get; }
 
-    /// <summary>Sums tracks of equal length into one clip.</summary>
-    public static AudioClip Mixdown(string name, IReadOnlyList<LoopTrack> tracks)
+    /// <summary>Samples in <paramref name="beats"/> beats at this tempo.</summary>
+    public static int Length(float beatsPerMinute, int beats) => (int)Math.Round(beats * SamplesPerBeat(beatsPerMinute));
+
+    /// <summary>Sums tracks of equal length into one clip's samples.</summary>
+    public static short[] Mixdown(IReadOnlyList<LoopTrack> tracks)
     {
         var sum = new float[tracks[0].mix.Length];
         foreach (var track in tracks)
@@ -33,7 +36,7 @@ internal sealed class LoopTrack
             }
         }
 
-        return Synth.ToClip(name, sum);
+        return Synth.ToPcm(sum);
     }
 
     /// <summary>The melody voice: a soft pulse with delayed vibrato.</summary>
@@ -171,6 +174,8 @@ internal sealed class LoopTrack
     }
 
     /// <summary>Per-sample factor of a decay of e^(−rate·t).</summary>
+    private static double SamplesPerBeat(float beatsPerMinute) => Synth.SampleRate * 60.0 / beatsPerMinute;
+
     private static float Decay(float rate) => MathF.Exp(-rate / Synth.SampleRate);
 
     private static float Advance(float phase, float step)

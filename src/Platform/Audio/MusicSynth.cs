@@ -13,14 +13,20 @@ internal static class MusicSynth
     private static readonly float[][] ArenaChords = [[55, 59, 62], [55, 59, 64], [55, 60, 64], [54, 57, 62]];
     private static readonly float[] ArenaBassLine = [0, 12, 0, 12, 0, 12, 7, 12];
 
-    /// <summary>A relaxed C-major tune at 120 beats a minute: 16 s.</summary>
-    public static AudioClip Menu() => Render("menumusic", 120f, MenuDrums, MenuBass, MenuChordStabs, MenuMelody);
+    public const float MenuTempo = 120f;
+    public const float ArenaTempo = 150f;
 
-    /// <summary>A driving G-major tune at 150 beats a minute: 12.8 s.</summary>
-    public static AudioClip Arena() => Render("arenamusic", 150f, ArenaDrums, ArenaBass, ArenaChordStabs, ArenaMelody);
+    /// <summary>A relaxed C-major tune: 16 s.</summary>
+    public static short[] Menu() => Render(MenuTempo, MenuDrums, MenuBass, MenuChordStabs, MenuMelody);
+
+    /// <summary>A driving G-major tune: 12.8 s.</summary>
+    public static short[] Arena() => Render(ArenaTempo, ArenaDrums, ArenaBass, ArenaChordStabs, ArenaMelody);
+
+    /// <summary>Samples in a loop at this tempo.</summary>
+    public static int Length(float beatsPerMinute) => LoopTrack.Length(beatsPerMinute, Bars * 4);
 
     /// <summary>Each part renders into its own track, in parallel; every part has its own noise seed, so the result never varies.</summary>
-    private static AudioClip Render(string name, float beatsPerMinute, params Action<LoopTrack>[] parts)
+    private static short[] Render(float beatsPerMinute, params Action<LoopTrack>[] parts)
     {
         var tracks = new LoopTrack[parts.Length];
         Parallel.For(0, parts.Length, i =>
@@ -28,7 +34,7 @@ internal static class MusicSynth
             tracks[i] = new LoopTrack(beatsPerMinute, Bars * 4, (uint)(0x5EED + i));
             parts[i](tracks[i]);
         });
-        return LoopTrack.Mixdown(name, tracks);
+        return LoopTrack.Mixdown(tracks);
     }
 
     private static void MenuDrums(LoopTrack track)

@@ -8,7 +8,10 @@ internal static class Synth
     /// <summary>Loudest sample of a finished clip, as a fraction of full scale; leaves head-room below clipping.</summary>
     public const float Peak = 0.8f;
 
-    public static float[] Buffer(float seconds) => new float[(int)MathF.Round(seconds * SampleRate)];
+    public static float[] Buffer(float seconds) => new float[Length(seconds)];
+
+    /// <summary>How many samples <paramref name="seconds"/> of sound take.</summary>
+    public static int Length(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     public static float Hz(float midiNote) => 440f * MathF.Pow(2f, (midiNote - 69f) / 12f);
 
@@ -31,7 +34,7 @@ internal static class Synth
     public static float Attack(float t, float attack) => t >= attack ? 1f : t / attack;
 
     /// <summary>Scales the mix to <see cref="Peak"/> and converts it to 16-bit PCM.</summary>
-    public static AudioClip ToClip(string name, float[] mix)
+    public static short[] ToPcm(float[] mix)
     {
         var max = 0f;
         foreach (var v in mix)
@@ -46,7 +49,7 @@ internal static class Synth
             pcm[i] = (short)MathF.Round(mix[i] * gain);
         }
 
-        return new AudioClip(name, SampleRate, pcm);
+        return pcm;
     }
 
     /// <summary>Short fades at both ends so a one-shot never starts or stops with a click.</summary>
