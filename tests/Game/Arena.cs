@@ -4,10 +4,10 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
-/// <summary>A headless arena "s1" with a fresh record, optionally without bots.</summary>
+/// <summary>A headless arena "s1" with a fresh record, optionally without bots; the last <c>bots2</c> to join are of the simpler class.</summary>
 public sealed class Arena
 {
-    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null)
+    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null, int bots2 = 0)
     {
         Record = new MemoryPlayerRecord();
         record?.Invoke(Record);
@@ -22,6 +22,7 @@ public sealed class Arena
         upgradecontrol.holdpower = 0;
         upgradecontrol.escapepower = 0;
         Runtime.LoadSceneNow("s1");
+        Runtime.FindComponent<randomchar>()!.bot2total = bots2;
         if (bots is { } count)
         {
             Runtime.FindComponent<randomchar>()!.bottotal = count;
@@ -55,6 +56,13 @@ public sealed class Arena
         var found = new List<GameObject>();
         Runtime.FindAllWithTag("Target", found);
         return [.. found.Select(o => o.GetComponent<EnemyBehaviour>()).OfType<EnemyBehaviour>()];
+    }
+
+    public List<EnemyBehaviour2> Bots2()
+    {
+        var found = new List<GameObject>();
+        Runtime.FindAllWithTag("Target", found);
+        return [.. found.Select(o => o.GetComponent<EnemyBehaviour2>()).OfType<EnemyBehaviour2>()];
     }
 
     public void Seconds(float seconds) => Host.StepSeconds(seconds);

@@ -11,7 +11,7 @@ public class ContestTests
     private static int Stat(Animator a) => a.GetInteger("CurrentStat");
 
     /// <summary>Puts <paramref name="mover"/> right in front of <paramref name="target"/> so that they touch.</summary>
-    private static void Touch(GameObject mover, GameObject target)
+    internal static void Touch(GameObject mover, GameObject target)
     {
         var p = target.Transform.Position;
         mover.Transform.Position = new Vector3(p.X + 0.8f, p.Y, p.Z);

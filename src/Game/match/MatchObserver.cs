@@ -8,9 +8,9 @@ namespace TossParty.Game;
 /// </summary>
 public sealed class MatchObserver
 {
-    private readonly HashSet<EnemyBehaviour> seen = [];
-    private readonly HashSet<EnemyBehaviour> gone = [];
-    private readonly List<EnemyBehaviour> bots = [];
+    private readonly HashSet<GameObject> seen = [];
+    private readonly HashSet<GameObject> gone = [];
+    private readonly List<GameObject> bots = [];
 
     private GameObject? lastCarrier;
     private bool offItsFeet;
@@ -27,21 +27,21 @@ public sealed class MatchObserver
         bots.Clear();
         foreach (var o in runtime.Objects)
         {
-            if (o.GetComponent<EnemyBehaviour>() is { } bot)
+            if (IsBot(o))
             {
-                bots.Add(bot);
+                bots.Add(o);
             }
         }
 
         foreach (var bot in bots)
         {
-            if (bot.GameObject.ActiveInHierarchy)
+            if (bot.ActiveInHierarchy)
             {
                 seen.Add(bot);
             }
             else if (seen.Contains(bot) && gone.Add(bot))
             {
-                Eliminations.Add(new Elimination(runtime.Time.FrameTime, NameOf(bot.GameObject), Credit(bot.WhoShootedMe), BotsLeft(runtime)));
+                Eliminations.Add(new Elimination(runtime.Time.FrameTime, NameOf(bot), Credit(LastGrabber(bot)), BotsLeft(runtime)));
             }
         }
 
@@ -60,7 +60,7 @@ public sealed class MatchObserver
         var movement = player.GetComponent<PlayerMovement>();
         if (player.ActiveSelf)
         {
-            if (player.Transform.Parent?.GameObject is { } carrier && carrier.GetComponent<EnemyBehaviour>() is not null)
+            if (player.Transform.Parent?.GameObject is { } carrier && IsBot(carrier))
             {
                 lastCarrier = carrier;
             }
@@ -92,6 +92,11 @@ public sealed class MatchObserver
 
     public static int BotsLeft(Runtime runtime) =>
         (runtime.FindComponent<randomchar>()?.bottotal ?? 0) - Global.KillsNumber;
+
+    private static bool IsBot(GameObject o) => o.GetComponent<EnemyBehaviour>() is not null || o.GetComponent<EnemyBehaviour2>() is not null;
+
+    private static GameObject? LastGrabber(GameObject bot) =>
+        bot.GetComponent<EnemyBehaviour>()?.WhoShootedMe ?? bot.GetComponent<EnemyBehaviour2>()?.WhoShootedMe;
 
     private static string Credit(GameObject? grabber) => grabber switch
     {

@@ -278,10 +278,15 @@ public sealed class PlayerMovement : Script
         }
     }
 
+    /// <summary>
+    /// Lifts a bot of either class. One of the second class has no struggle: it stays in the hands until thrown,
+    /// and <see cref="enemyscript"/> is then empty, so no other bot is told to struggle or stop struggling.
+    /// </summary>
     private void TryGrab(GameObject target)
     {
         var bot = target.GetComponent<EnemyBehaviour>();
-        if (bot is null)
+        var bot2 = bot is null ? target.GetComponent<EnemyBehaviour2>() : null;
+        if (bot is null && bot2 is null)
         {
             return;
         }
@@ -289,20 +294,34 @@ public sealed class PlayerMovement : Script
         if (!HaveSomethingInTheHand)
         {
             enemyscript = bot;
-            enemyboxcol = bot.GetComponent<BoxCollider>();
+            enemyboxcol = target.GetComponent<BoxCollider>();
         }
 
-        if (vulnerbale <= 1 || bot.HaveSomethingInTheHand || bot.IsInHand || HaveSomethingInTheHand || isinhand)
+        var busy = bot is not null ? bot.HaveSomethingInTheHand || bot.IsInHand : bot2!.HaveSomethingInTheHand || bot2.IsInHand;
+        if (vulnerbale <= 1 || busy || HaveSomethingInTheHand || isinhand)
         {
             return;
         }
 
         newcamfollow.camdefoultsize = newcamfollow.camzoomsize;
-        bot.IsInHand = true;
-        bot.Walk = false;
-        bot.isjump = true;
-        bot.agent.Enabled = false;
-        botrigid = bot.rb;
+        if (bot is not null)
+        {
+            bot.IsInHand = true;
+            bot.Walk = false;
+            bot.isjump = true;
+            bot.agent.Enabled = false;
+            bot.WhoShootedMe = GameObject;
+        }
+        else
+        {
+            bot2!.IsInHand = true;
+            bot2.Walk = false;
+            bot2.isjump = true;
+            bot2.agent.Enabled = false;
+            bot2.WhoShootedMe = GameObject;
+        }
+
+        botrigid = target.GetComponent<RigidBody>()!;
         botrigid.IsKinematic = true;
         if (enemyboxcol is not null)
         {
@@ -311,7 +330,6 @@ public sealed class PlayerMovement : Script
 
         CollectedGameObject = target;
         target.Transform.SetParent(Transform);
-        bot.WhoShootedMe = GameObject;
         throwcount = 0;
         HaveSomethingInTheHand = true;
         kaldir = true;
@@ -326,7 +344,8 @@ public sealed class PlayerMovement : Script
         }
 
         CallAfter(nameof(bekletest), 0.4f);
-        bot.PickedUpAnimationTrigger();
+        bot?.PickedUpAnimationTrigger();
+        bot2?.PickedUpAnimationTrigger();
         Runtime.Tweens.MoveLocal(target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
         Runtime.Tweens.RotateLocal(target.Transform, new Vector3(0, 180, 0), 0.5f);
         Buzz();

@@ -2,7 +2,10 @@ using TossParty.Platform;
 
 namespace TossParty.Game;
 
-/// <summary>The lobby: fills the arena with bots one by one, each in a character nobody else wears.</summary>
+/// <summary>
+/// The lobby: fills the arena with bots one by one, each in a character nobody else wears. The last
+/// <see cref="bot2total"/> of them are of the simpler class, in the same character's template of that class.
+/// </summary>
 public sealed class randomchar : Script
 {
     public TrackGameObject[] tracknames = [];
@@ -10,6 +13,8 @@ public sealed class randomchar : Script
     public int playercharint;
     public List<Template> charlist = [];
     public Transform[] charposes = [];
+    public int bot2total;
+    public Dictionary<Template, Template> charlist2 = [];
 
     protected override void Started()
     {
@@ -29,7 +34,8 @@ public sealed class randomchar : Script
         {
             var template = charlist[Runtime.Random.Range(0, charlist.Count)];
             var spawn = charposes[i];
-            var bot = Runtime.Instantiate(template, spawn.Position, spawn.Rotation);
+            var made = i >= bottotal - bot2total && charlist2.TryGetValue(template, out var second) ? second : template;
+            var bot = Runtime.Instantiate(made, spawn.Position, spawn.Rotation);
             var tag = tracknames[i];
             tag.TrackObject = bot.Transform.GetChild(0).GameObject;
 

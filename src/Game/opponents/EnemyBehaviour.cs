@@ -11,9 +11,6 @@ public sealed class EnemyBehaviour : Script
 {
     public const string Struggle = "TryingToEscapeFromHand";
 
-    private static readonly string[] CarryCalls =
-        [nameof(PickToWalkPick), nameof(PickToWalk2), nameof(FromThrowTowalk), nameof(FromThrowTo2), nameof(FromThrowTo3)];
-
     public bool inarea = true;
     public CameraFollow newcamfollow;
     public bool kaldir;
@@ -89,30 +86,9 @@ public sealed class EnemyBehaviour : Script
 
     public void beklestaticload() => bekleload();
 
-    public void Wander()
-    {
-        if (Vector3.Distance(Transform.Position, wanderPoint) < 3f)
-        {
-            wanderPoint = RandomWanderPoint();
-        }
-        else
-        {
-            agent.Destination = wanderPoint;
-        }
-    }
+    public void Wander() => BotSteps.Wander(Runtime, Transform, agent, ref wanderPoint, wanderRadius);
 
-    public Vector3 RandomWanderPoint()
-    {
-        var random = (Runtime.Random.InsideUnitSphere() * wanderRadius) + Transform.Position;
-        var mesh = NavigationSystem.For(Runtime).Mesh;
-        var point = random;
-        if (mesh is not null && mesh.SamplePosition(random, wanderRadius, out var nearest))
-        {
-            point = nearest;
-        }
-
-        return new Vector3(point.X, Transform.Position.Y, point.Z);
-    }
+    public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius);
 
     public void OnAware()
     {
@@ -160,45 +136,19 @@ public sealed class EnemyBehaviour : Script
 
         if (Walk)
         {
-            if (isAware)
-            {
-                if (followThisGameObject is { IsDestroyed: false, ActiveInHierarchy: true })
-                {
-                    agent.Destination = followThisGameObject.Transform.Position;
-                }
-                else
-                {
-                    isAware = false;
-                }
-            }
-            else
-            {
-                Wander();
-                agent.Speed = wanderSpeed;
-                if (agent.Velocity.Length() < 0.5f)
-                {
-                    wanderPoint = RandomWanderPoint();
-                }
-            }
+            BotSteps.Move(Runtime, Transform, agent, ref isAware, followThisGameObject, ref wanderPoint, wanderSpeed, wanderRadius);
         }
 
         if (Transform.Position.Y < -4f)
         {
-            Eliminate();
+            BotSteps.Eliminate(Runtime, GameObject, newcamfollow, WhoShootedMe, recount: true);
             return;
         }
 
         var v = agent.Velocity.Length();
-        if (!HaveSomethingInTheHand && Walk)
+        if (!HaveSomethingInTheHand && Walk && BotSteps.Gait(v, randomWalking) is > 0 and var gait)
         {
-            if (v < 0.2f)
-            {
-                SetStat(1);
-            }
-            else if (v > 0.2f)
-            {
-                SetStat(1 + randomWalking);
-            }
+            SetStat(gait);
         }
 
         if (kaldir && HaveSomethingInTheHand && Walk)
@@ -212,46 +162,6 @@ public sealed class EnemyBehaviour : Script
                 SetStat(6);
             }
         }
-    }
-
-    private void Eliminate()
-    {
-        var record = Runtime.Services.Record;
-        var n = newcamfollow.PlayersAmount;
-        var k = Global.KillsNumber;
-        var holder = Transform.Find("NameHandler")?.GameObject;
-        var name = holder?.GetComponent<GetThisName>()?.ThisName ?? "";
-        var avatar = holder?.GetComponent<Animator>()?.AvatarName ?? "";
-        if (n == k + 2)
-        {
-            record.SetString("thirdplace", name);
-            record.SetString("ThirdPlaceAvatar", avatar);
-        }
-        else if (n == k + 1)
-        {
-            record.SetString("secondplace", name);
-            record.SetString("SecondPlaceAvatar", avatar);
-        }
-
-        newcamfollow.enemyfall();
-        Global.KillsNumber++;
-        KillTexting.kalanbool = true;
-
-        // A bot that fell without ever being grabbed credits nobody.
-        if (WhoShootedMe is not null)
-        {
-            if (WhoShootedMe.CompareTag("Target"))
-            {
-                WhoShootedMe.GetComponent<EnemyBehaviour>()?.Scale();
-            }
-            else if (WhoShootedMe.GetComponent<PlayerMovement>() is { } player)
-            {
-                player.Scale();
-                record.AddInt("OurLevel", 1);
-            }
-        }
-
-        GameObject.SetActive(false);
     }
 
     protected override void TriggerEntered(Collider other)
@@ -358,7 +268,7 @@ public sealed class EnemyBehaviour : Script
         isAware = false;
         kaldir = true;
         CallAfter(nameof(PickToWalkPick), 1f);
-        TweenIntoHands(target);
+        BotSteps.TweenIntoHands(Runtime, target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
         HaveSomethingInTheHand = true;
         other.IsInHand = true;
     }
@@ -415,13 +325,7 @@ public sealed class EnemyBehaviour : Script
         player.PickedUpAnimationTrigger();
         isAware = false;
         CallAfter(nameof(PickToWalkPick), 1f);
-        TweenIntoHands(target);
-    }
-
-    private void TweenIntoHands(GameObject target)
-    {
-        Runtime.Tweens.MoveLocal(target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
-        Runtime.Tweens.RotateLocal(target.Transform, new Vector3(0, 180, 0), 0.5f);
+        BotSteps.TweenIntoHands(Runtime, target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
     }
 
     /// <summary>Taps needed to fill the escape meter, by escape power tier.</summary>
@@ -492,12 +396,7 @@ public sealed class EnemyBehaviour : Script
             incount = false;
         }
 
-        if (CollectedGameObject?.GetComponent<RigidBody>() is { } held)
-        {
-            held.IsKinematic = false;
-            held.AddForce(Transform.Forward * 250f);
-            held.AddForce(new Vector3(0, 350, 0));
-        }
+        BotSteps.Throw(CollectedGameObject?.GetComponent<RigidBody>(), Transform.Forward, 250f);
 
         CollectedGameObject?.Transform.SetParent(null);
         followThisGameObject = null;
@@ -531,21 +430,13 @@ public sealed class EnemyBehaviour : Script
     {
         if (r is 1 or 4)
         {
-            CancelCarry();
+            BotSteps.CancelCarry(this);
             CallAfter(nameof(PickToWalk2), 0f);
         }
         else if (r is 2 or 6)
         {
-            CancelCarry();
+            BotSteps.CancelCarry(this);
             CallAfter(nameof(PickToWalk2), Runtime.Random.Range(1.5f, 3f));
-        }
-    }
-
-    private void CancelCarry()
-    {
-        foreach (var call in CarryCalls)
-        {
-            CancelCall(call);
         }
     }
 
@@ -554,11 +445,7 @@ public sealed class EnemyBehaviour : Script
         tapcounter += dolummiktarı;
         freedomanim?.Play("freedomkick");
         fillfloat = tapcounter / taptoplevel;
-        if (freedomslider is not null)
-        {
-            freedomslider.Color = ColorFromGradient(fillfloat);
-            freedomslider.FillAmount = Math.Clamp(fillfloat, 0f, 1f);
-        }
+        BotSteps.ShowFill(freedomslider, ColorFromGradient(fillfloat), fillfloat);
 
         playeranimator?.Play(Struggle);
         if (tapcounter >= taptoplevel)
@@ -576,7 +463,7 @@ public sealed class EnemyBehaviour : Script
 
     public void kurtuldu()
     {
-        CancelCarry();
+        BotSteps.CancelCarry(this);
         CallAfter(nameof(instantfredom), 0.3f);
     }
 
@@ -602,12 +489,7 @@ public sealed class EnemyBehaviour : Script
             enemyrigid = playerscript.rb;
         }
 
-        if (enemyrigid is not null)
-        {
-            enemyrigid.IsKinematic = false;
-            enemyrigid.AddForce(Transform.Forward * -150f);
-            enemyrigid.AddForce(new Vector3(0, 350, 0));
-        }
+        BotSteps.Throw(enemyrigid, Transform.Forward, -150f);
 
         CollectedGameObject?.Transform.SetParent(null);
         CallAfter(nameof(FromThrowTo2), 0.2f);
@@ -616,11 +498,7 @@ public sealed class EnemyBehaviour : Script
     public void bekleslider()
     {
         taptapgame?.SetActive(false);
-        if (freedomslider is not null)
-        {
-            freedomslider.Color = ColorFromGradient(0f);
-            freedomslider.FillAmount = 0f;
-        }
+        BotSteps.ShowFill(freedomslider, ColorFromGradient(0f), 0f);
 
         freedomgame?.SetActive(false);
     }

@@ -47,6 +47,9 @@ public sealed class ArenaKit(Runtime runtime)
 
     public int LostGold { get; init; }
 
+    /// <summary>How many of the lobby's bots are of the simpler class (the last ones to join).</summary>
+    public int SecondClassBots { get; init; }
+
     /// <summary>
     /// The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside. Only its top
     /// 10 cm are floor; the rim below is the edge zone.
@@ -179,6 +182,8 @@ public sealed class ArenaKit(Runtime runtime)
                 return point.Transform;
             })],
             tracknames = hud.BotTags,
+            bot2total = SecondClassBots,
+            charlist2 = bots.Select((t, i) => (t, CharacterTemplates.Bot2(i + 1, botTuning))).ToDictionary(),
         });
         hud.CountPanel.GetComponent<KillTexting>()!.randomscript = lobby;
 

@@ -38,6 +38,45 @@ public static class CharacterTemplates
 
     public static Template Bot(int number, BotTuning tuning) => new($"bot{number}", runtime =>
     {
+        var (root, quack) = BotBody(runtime, number, tuning);
+        root.Add(new EnemyBehaviour
+        {
+            wanderSpeed = tuning.WanderSpeed,
+            waittime = tuning.StartWait,
+            pickposx = tuning.CarryPosition.X,
+            pickposy = tuning.CarryPosition.Y,
+            pickposz = tuning.CarryPosition.Z,
+            pickmovetime = tuning.CarryMoveTime,
+            dolummiktarı = tuning.TapGain,
+            freedomgame = tuning.Meter,
+            sliderimage = tuning.MeterFill,
+            freedomanim = tuning.MeterKick,
+            quacksound = quack,
+        });
+        return root;
+    });
+
+    /// <summary>A bot of the simpler class, which is handed the scene's tap prompt and follow marker instead of finding them.</summary>
+    public static Template Bot2(int number, BotTuning tuning) => new($"bot{number}", runtime =>
+    {
+        var (root, quack) = BotBody(runtime, number, tuning);
+        root.Add(new EnemyBehaviour2
+        {
+            wanderSpeed = tuning.WanderSpeed,
+            waittime = tuning.StartWait,
+            dolummiktarı = tuning.TapGain,
+            freedomgame = tuning.Meter,
+            freedomslider = tuning.MeterFill.GetComponent<Image>(),
+            freedomanim = tuning.MeterKick,
+            taptapgame = runtime.FindComponent<musicmanager>(includeInactive: true)?.taptappanel,
+            particlefollow = runtime.FindWithTag("particlefollow"),
+            quacksound = quack,
+        });
+        return root;
+    });
+
+    private static (GameObject Root, SoundSource Quack) BotBody(Runtime runtime, int number, BotTuning tuning)
+    {
         var root = runtime.Create($"bot{number}");
         root.Tag = "Target";
 
@@ -55,22 +94,8 @@ public static class CharacterTemplates
         var senses = runtime.Create("Awareness", root);
         senses.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
         senses.Add(new SphereCollider { Radius = tuning.AwarenessRadius, IsTrigger = true });
-        root.Add(new EnemyBehaviour
-        {
-            wanderSpeed = tuning.WanderSpeed,
-            waittime = tuning.StartWait,
-            pickposx = tuning.CarryPosition.X,
-            pickposy = tuning.CarryPosition.Y,
-            pickposz = tuning.CarryPosition.Z,
-            pickmovetime = tuning.CarryMoveTime,
-            dolummiktarı = tuning.TapGain,
-            freedomgame = tuning.Meter,
-            sliderimage = tuning.MeterFill,
-            freedomanim = tuning.MeterKick,
-            quacksound = quack,
-        });
-        return root;
-    });
+        return (root, quack);
+    }
 
     /// <summary>
     /// Without grip of its own: the floor's decides how a contestant stops, and one that lands on another's
