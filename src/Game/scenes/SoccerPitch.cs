@@ -115,7 +115,7 @@ public static class SoccerPitch
         {
             var a = i * MathF.Tau / segments;
             Chalked("Centre circle", new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius), new Vector3(chord, 0.01f, Line))
-                .Transform.LocalRotation = Rotations.Euler(0, a * 180f / MathF.PI + 90f, 0);
+                .Transform.LocalRotation = Rotations.Euler(0, a * 180f / MathF.PI, 0);
         }
 
         // Penalty areas and spots, in proportion to the pitch.

@@ -40,7 +40,7 @@ public sealed class DemoSoccer : ISceneDefinition
 
         // Bots keep to the pitch, clear of the goals and launchers.
         arena.Walkable(NavMesh.Rectangle(-(length / 2) + 0.4f, -(width / 2) + 0.4f, (length / 2) - 0.4f, (width / 2) - 0.4f));
-        SoccerPitch.Build(runtime, arena, Vector3.Zero, length, width, whatgame: runtime.Random.Range(1, 6), balls: 5, toptotal: 6);
+        SoccerPitch.Build(runtime, arena, Vector3.Zero, length, width, whatgame: runtime.Random.Range(1, 6), balls: 6, toptotal: 6);
 
         arena.Scenery(half);
         arena.Match(new Vector3(-5f, 0, -4f), [new(5f, 0, 4f), new(5f, 0, -4f), new(-5f, 0, 4f), new(7f, 0, 0)], botTotal: 4);
