@@ -4,10 +4,10 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
-/// <summary>A headless arena "s1" with a fresh record, optionally without bots; the last <c>bots2</c> to join are of the simpler class.</summary>
+/// <summary>A headless arena ("s1" unless named) with a fresh record, optionally without bots; the last <c>bots2</c> to join are of the simpler class.</summary>
 public sealed class Arena
 {
-    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null, int bots2 = 0)
+    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null, int bots2 = 0, string scene = "s1")
     {
         Record = new MemoryPlayerRecord();
         record?.Invoke(Record);
@@ -21,7 +21,8 @@ public sealed class Arena
         musicmanager.stopmusic = false;
         upgradecontrol.holdpower = 0;
         upgradecontrol.escapepower = 0;
-        Runtime.LoadSceneNow("s1");
+        topcounter.topeksi = false;
+        Runtime.LoadSceneNow(scene);
         Runtime.FindComponent<randomchar>()!.bot2total = bots2;
         if (bots is { } count)
         {
