@@ -7,7 +7,7 @@ namespace TossParty.Tests.Game;
 /// <summary>A headless arena ("s1" unless named) with a fresh record, optionally without bots; the last <c>bots2</c> to join are of the simpler class.</summary>
 public sealed class Arena
 {
-    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null, int bots2 = 0, string scene = "s1")
+    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null, int? bots2 = null, string scene = "s1")
     {
         Record = new MemoryPlayerRecord();
         record?.Invoke(Record);
@@ -23,7 +23,11 @@ public sealed class Arena
         upgradecontrol.escapepower = 0;
         topcounter.topeksi = false;
         Runtime.LoadSceneNow(scene);
-        Runtime.FindComponent<randomchar>()!.bot2total = bots2;
+        if (bots2 is { } simpler)
+        {
+            Runtime.FindComponent<randomchar>()!.bot2total = simpler;
+        }
+
         if (bots is { } count)
         {
             Runtime.FindComponent<randomchar>()!.bottotal = count;
