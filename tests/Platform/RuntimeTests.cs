@@ -279,7 +279,7 @@ public class RuntimeTests
         var o = host.Runtime.Create("o");
         var tweens = host.Runtime.Tweens;
         var done = false;
-        tweens.Scale(o.Transform, new Vector3(2f), 0.2f).Completed = () => done = true;
+        tweens.Scale(o.Transform, new Vector3(2f), 0.2f, completed: () => done = true);
         host.StepSeconds(0.25f);
         Assert.True(done);
         Assert.Equal(new Vector3(2f), o.Transform.LocalScale);

@@ -25,9 +25,11 @@ public sealed class MatchObserver
     {
         var before = Eliminations.Count;
         bots.Clear();
-        foreach (var o in runtime.Objects)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (o.GetComponent<EnemyBehaviour>() is { } bot)
+            if (objects[i].GetComponent<EnemyBehaviour>() is { } bot)
             {
                 bots.Add(bot);
             }
