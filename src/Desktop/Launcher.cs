@@ -61,6 +61,7 @@ internal static class Launcher
         var runtime = host.Runtime;
         runtime.LoadSceneNow(options.Scene);
         var observer = new MatchObserver();
+        var lines = new MatchEventLines();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
         long allocatedAfterWarmup = 0;
         var frame = 0;
@@ -76,13 +77,13 @@ internal static class Launcher
             var added = observer.Observe(runtime);
             for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
             {
-                Console.WriteLine(JsonSerializer.Serialize(new { elimination = observer.Eliminations[i] }, Json));
+                Console.WriteLine(lines.Elimination(observer.Eliminations[i]));
             }
 
             if (observer.Fall is { } fall && !fallPrinted)
             {
                 fallPrinted = true;
-                Console.WriteLine(JsonSerializer.Serialize(new { playerFell = fall }, Json));
+                Console.WriteLine(lines.PlayerFell(fall));
             }
         }
 

@@ -63,11 +63,6 @@ public abstract class Collider : Component
     /// <summary>Offset, rotation and scale the current shape was built with, in its body's frame.</summary>
     internal (Vector3 Offset, Quaternion Rotation, Vector3 Scale) ShapePose { get; set; }
 
-    /// <summary>Contacts and trigger overlaps in which this collider is the lower-numbered side.</summary>
-    internal PairSet Contacts { get; } = new();
-
-    internal PairSet Overlaps { get; } = new();
-
     /// <summary>The primitive at the given world scale, centred on its own origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 

@@ -1,13 +1,14 @@
 namespace TossParty.Platform;
 
 /// <summary>
-/// The pairs of one kind (contacts or overlaps) in which a collider is the lower-numbered side, for this
-/// step and the one before. Kept per collider, so that each step sorts a handful of pairs, not all of them.
+/// The world's pairs of one kind (contacts or overlaps), for this step and the one before. One pair of lists
+/// for the whole world, so they stop growing once they have held the most pairs the world has had at once.
 /// </summary>
 internal sealed class PairSet
 {
-    // Each other side appears once in a set, so any sort gives the same order.
-    private static readonly Comparison<ColliderPair> ByOtherSide = static (x, y) => x.B.Id.CompareTo(y.B.Id);
+    // Each pair appears once in a set; ordered by the lower side, then the other side, as the events go out.
+    private static readonly Comparison<ColliderPair> BySides = static (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
 
     private List<ColliderPair> now = [];
     private List<ColliderPair> before = [];
@@ -23,14 +24,14 @@ internal sealed class PairSet
 
     public void Add(ColliderPair pair) => now.Add(pair);
 
-    /// <summary>Appends the pairs that ended and that began since the last step, in order of the other side.</summary>
+    /// <summary>Appends the pairs that ended and that began since the last step, in order of their sides.</summary>
     public void Diff(List<ColliderPair> ended, List<ColliderPair> began)
     {
-        now.Sort(ByOtherSide);
+        now.Sort(BySides);
         int a = 0, b = 0;
         while (a < before.Count || b < now.Count)
         {
-            var order = a == before.Count ? 1 : b == now.Count ? -1 : before[a].B.Id.CompareTo(now[b].B.Id);
+            var order = a == before.Count ? 1 : b == now.Count ? -1 : BySides(before[a], now[b]);
             if (order < 0)
             {
                 ended.Add(before[a++]);

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> reshaped = [];
     private readonly List<ColliderPair> ended = [];
     private readonly List<ColliderPair> began = [];
+    private readonly PairSet contacts = new();
+    private readonly PairSet overlaps = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
@@ -711,17 +713,12 @@ public sealed class PhysicsWorld
 
     private void CollectContacts()
     {
-        foreach (var collider in colliders)
+        contacts.Advance();
+        foreach (var pair in contacts.Before)
         {
-            var set = collider.Contacts;
-            set.Advance();
-
-            foreach (var pair in set.Before)
+            if (pair.InWorld && RestsInContact(pair))
             {
-                if (pair.InWorld && RestsInContact(pair))
-                {
-                    set.Add(pair);
-                }
+                contacts.Add(pair);
             }
         }
 
@@ -759,8 +756,7 @@ public sealed class PhysicsWorld
                 var point = FirstContact(ref data, slots, out var normal);
 
                 // The solver pushes the second body along the normal.
-                var pair = ColliderPair.Of(second.Collider, first.Collider, arbiter.Body1.Position.ToNumerics() + point, normal);
-                pair.A.Contacts.Add(pair);
+                contacts.Add(ColliderPair.Of(second.Collider, first.Collider, arbiter.Body1.Position.ToNumerics() + point, normal));
             }
         }
     }
@@ -804,23 +800,14 @@ public sealed class PhysicsWorld
     /// </summary>
     private void CollectOverlaps()
     {
-        foreach (var collider in colliders)
-        {
-            collider.Overlaps.Advance();
-        }
-
+        overlaps.Advance();
         world!.DynamicTree.EnumerateOverlaps(overlapCandidate);
-
-        foreach (var collider in colliders)
+        foreach (var pair in overlaps.Before)
         {
-            var set = collider.Overlaps;
-            foreach (var pair in set.Before)
+            if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
+                && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
             {
-                if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
-                    && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
-                {
-                    set.Add(pair);
-                }
+                overlaps.Add(pair);
             }
         }
 
@@ -844,17 +831,16 @@ public sealed class PhysicsWorld
     private static bool IsAwake(ColliderShape shape) => shape.Body.Native.IsActive;
 
     /// <summary>Records the pair if it is a trigger pair that overlaps: only triggers on a body, or meeting one, count.</summary>
-    private static void AddOverlap(ColliderShape a, ColliderShape b)
+    private void AddOverlap(ColliderShape a, ColliderShape b)
     {
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
             && ShapeOverlap.Test(a, b))
         {
-            var pair = ColliderPair.Of(a.Collider, b.Collider, default, default);
-            pair.A.Overlaps.Add(pair);
+            overlaps.Add(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }
     }
 
-    private static void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is ColliderShape x && b is ColliderShape y && (IsAwake(x) || IsAwake(y)))
         {
@@ -878,15 +864,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Queues every ended pair before any new one, contacts first, each in order of their colliders.</summary>
+    /// <summary>Queues every ended pair before any new one, contacts first, each in order of their sides.</summary>
     private void QueueEvents()
     {
         ended.Clear();
         began.Clear();
-        foreach (var collider in colliders)
-        {
-            collider.Contacts.Diff(ended, began);
-        }
+        contacts.Diff(ended, began);
 
         foreach (var pair in ended)
         {
@@ -903,10 +886,7 @@ public sealed class PhysicsWorld
 
         ended.Clear();
         began.Clear();
-        foreach (var collider in colliders)
-        {
-            collider.Overlaps.Diff(ended, began);
-        }
+        overlaps.Diff(ended, began);
 
         foreach (var pair in ended)
         {
