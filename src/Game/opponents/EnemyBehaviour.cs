@@ -60,6 +60,9 @@ public sealed class EnemyBehaviour : Script
     public GameObject? WhoShootedMe;
     public GameObject? CollectedGameObject;
     public bool isAware;
+
+    // When each sighting's awareness runs out, in real time.
+    private readonly List<float> awareUntil = [];
     public GameObject? followThisGameObject;
 
     protected override void Started()
@@ -114,9 +117,17 @@ public sealed class EnemyBehaviour : Script
         return new Vector3(point.X, Transform.Position.Y, point.Z);
     }
 
+    /// <summary>Each sighting keeps the bot aware for 4–8 s of real time; the first of them to run out ends it.</summary>
     public void OnAware()
     {
-        StartSequence(nameof(StopAwaring), StopAwaring());
+        // One timer sequence serves every sighting, so seeing others costs no new sequence each time.
+        if (!IsSequenceRunning(nameof(StopAwaring)))
+        {
+            awareUntil.Clear();
+            StartSequence(nameof(StopAwaring), StopAwaring());
+        }
+
+        awareUntil.Add(Time.RealTime + Runtime.Random.Range(4f, 8f));
         isAware = true;
     }
 
@@ -134,8 +145,18 @@ public sealed class EnemyBehaviour : Script
 
     private IEnumerator<Wait> StopAwaring()
     {
-        yield return Wait.ForRealSeconds(Runtime.Random.Range(4f, 8f));
-        isAware = false;
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            for (var i = 0; i < awareUntil.Count; i++)
+            {
+                if (Time.RealTime >= awareUntil[i])
+                {
+                    isAware = false;
+                    awareUntil.RemoveAt(i--);
+                }
+            }
+        }
     }
 
     protected override void Frame()

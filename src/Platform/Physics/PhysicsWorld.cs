@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -394,7 +395,20 @@ public sealed class PhysicsWorld
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         ShrinkPairTable(world.DynamicTree);
+        BuildDeepContactBuffers();
         world.PreSubStep += SlipOnWalls;
+    }
+
+    /// <summary>
+    /// Jitter2 builds the buffers of its deep-contact solver (some 35 KB) on a thread's first pair of boxes sunk
+    /// into each other; one such query here builds them with the world, so that no step in mid-game pays for it.
+    /// </summary>
+    private static void BuildDeepContactBuffers()
+    {
+        var box = new BoxShape(1f);
+        var rotation = JQuaternion.Identity;
+        var at = JVector.Zero;
+        NarrowPhase.MprEpa(box, box, rotation, rotation, at, at, out _, out _, out _, out _);
     }
 
     /// <summary>
