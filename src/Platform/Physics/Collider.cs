@@ -51,6 +51,9 @@ public abstract class Collider : Component
     /// <summary>The shape in the world, or null while the collider is out of it.</summary>
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape it last took out of the world, put back when it returns to the same body.</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
     /// <summary>The body of a collider with no rigid body above it.</summary>
     internal PhysicsBody? StaticBody { get; set; }
 

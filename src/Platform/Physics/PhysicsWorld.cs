@@ -193,6 +193,7 @@ public sealed class PhysicsWorld
                         script.RunTriggerExited(e.Other);
                         break;
                 }
+
             }
         }
 
@@ -313,6 +314,7 @@ public sealed class PhysicsWorld
         shape.Body.MassDirty = true;
         shape.Body.FrictionDirty = true;
         collider.Shape = null;
+        collider.SpareShape = shape;
     }
 
     private static void UpdateMass(PhysicsBody body, RigidBody component)
@@ -599,6 +601,17 @@ public sealed class PhysicsWorld
             return;
         }
 
+        if (collider.Shape is null && collider.SpareShape is { } spare && spare.Body == body && spare.IsTrigger == collider.IsTrigger
+            && collider.Reshape(spare.OriginalShape, pose.Scale))
+        {
+            // Back on its body (a collider switched off and on again): its old shape returns, nothing is built.
+            spare.Translation = pose.Offset.ToJitter();
+            spare.Transformation = JMatrix.CreateFromQuaternion(pose.Rotation.ToJitter());
+            collider.SpareShape = null;
+            AttachShape(collider, body, spare, pose);
+            return;
+        }
+
         DetachShape(collider);
         var shape = new ColliderShape(
             collider,
@@ -606,6 +619,11 @@ public sealed class PhysicsWorld
             collider.CreatePrimitive(pose.Scale),
             pose.Offset.ToJitter(),
             JMatrix.CreateFromQuaternion(pose.Rotation.ToJitter()));
+        AttachShape(collider, body, shape, pose);
+    }
+
+    private static void AttachShape(Collider collider, PhysicsBody body, ColliderShape shape, (Vector3 Offset, Quaternion Rotation, Vector3 Scale) pose)
+    {
         body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Shapes.Add(shape);
         body.MassDirty = true;
