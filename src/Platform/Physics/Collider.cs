@@ -46,6 +46,9 @@ public abstract class Collider : Component
     /// <summary>Order of registration; sorts pairs so that callbacks come in a repeatable order.</summary>
     internal int Id { get; set; }
 
+    /// <summary>Its place in the world's list of colliders, which keeps the order of <see cref="Id"/>.</summary>
+    internal int Index { get; set; }
+
     internal bool Registered { get; set; }
 
     /// <summary>The shape in the world, or null while the collider is out of it.</summary>

@@ -120,6 +120,7 @@ public sealed class PhysicsWorld
         EnsureWorld();
         collider.Registered = true;
         collider.Id = nextColliderId++;
+        collider.Index = colliders.Count;
         colliders.Add(collider);
     }
 
@@ -151,6 +152,10 @@ public sealed class PhysicsWorld
             anyUnregistered = false;
             bodies.RemoveAll(static b => !b.Registered);
             colliders.RemoveAll(static c => !c.Registered);
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].Index = i;
+            }
         }
 
         SyncBodies(dt);
@@ -901,7 +906,7 @@ public sealed class PhysicsWorld
     {
         ended.Clear();
         began.Clear();
-        contacts.Diff(ended, began);
+        contacts.Diff(ended, began, colliders.Count);
 
         foreach (var pair in ended)
         {
@@ -918,7 +923,7 @@ public sealed class PhysicsWorld
 
         ended.Clear();
         began.Clear();
-        overlaps.Diff(ended, began);
+        overlaps.Diff(ended, began, colliders.Count);
 
         foreach (var pair in ended)
         {
