@@ -4,16 +4,16 @@ namespace TossParty.Platform;
 /// The world's pairs of one kind (contacts or overlaps), for this step and the one before. One set for the
 /// whole world, so its lists stop growing once they have held the most pairs the world has had at once.
 /// </summary>
-internal sealed class PairSet
+internal sealed class PairSet(int capacity)
 {
     // Buckets up to this size are sorted in place by insertion; larger ones by the library sort.
     private const int SmallBucket = 16;
 
     private static readonly Comparison<ColliderPair> ByOtherSide = static (x, y) => x.B.Id.CompareTo(y.B.Id);
 
-    private List<ColliderPair> now = [];
-    private List<ColliderPair> before = [];
-    private ColliderPair[] sorted = [];
+    private List<ColliderPair> now = new(capacity);
+    private List<ColliderPair> before = new(capacity);
+    private ColliderPair[] sorted = new ColliderPair[capacity];
     private int[] starts = [];
 
     public List<ColliderPair> Before => before;

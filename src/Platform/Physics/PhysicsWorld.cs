@@ -33,6 +33,10 @@ public sealed class PhysicsWorld
     // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
     private const int SmallPairTable = 1024;
 
+    // Room for the pairs of an arena's match (about a hundred trigger overlaps, a dozen contacts), so that
+    // the world's pair lists do not grow in mid-match.
+    private const int StartingPairs = 128;
+
     // Contacts whose normal is steeper than 45° are walls and sides of boxes.
     private const float WallNormalY = 0.7071f;
 
@@ -43,8 +47,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> reshaped = [];
     private readonly List<ColliderPair> ended = [];
     private readonly List<ColliderPair> began = [];
-    private readonly PairSet contacts = new();
-    private readonly PairSet overlaps = new();
+    private readonly PairSet contacts = new(StartingPairs);
+    private readonly PairSet overlaps = new(StartingPairs);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
