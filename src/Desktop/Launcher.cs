@@ -54,6 +54,7 @@ internal static class Launcher
         var runtime = host.Runtime;
         runtime.LoadSceneNow(options.Scene);
         var observer = new MatchObserver();
+        var lines = new MatchEventLines();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
         long allocatedAfterWarmup = 0;
         var frame = 0;
@@ -69,13 +70,13 @@ internal static class Launcher
             var added = observer.Observe(runtime);
             for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
             {
-                Console.WriteLine(HeadlessLines.Elimination(observer.Eliminations[i]));
+                Console.WriteLine(lines.Elimination(observer.Eliminations[i]));
             }
 
             if (observer.Fall is { } fall && !fallPrinted)
             {
                 fallPrinted = true;
-                Console.WriteLine(HeadlessLines.PlayerFell(fall));
+                Console.WriteLine(lines.PlayerFell(fall));
             }
         }
 
@@ -88,7 +89,7 @@ internal static class Launcher
         var time = runtime.Time;
         if (runtime.FindComponent<CameraFollow>() is not null)
         {
-            Console.WriteLine(HeadlessLines.End(time.FrameTime, MatchObserver.State(runtime), MatchObserver.BotsLeft(runtime), Global.KillsNumber));
+            Console.WriteLine(lines.MatchEnd(time.FrameTime, MatchObserver.State(runtime), MatchObserver.BotsLeft(runtime), Global.KillsNumber));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

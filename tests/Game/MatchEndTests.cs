@@ -7,7 +7,7 @@ namespace TossParty.Tests.Game;
 [Collection(nameof(Arena))]
 public class MatchEndTests
 {
-    private static int Count(Runtime runtime, string name) => runtime.Objects.Count(o => o.Name == name && !o.IsDestroyed);
+    private static int Count(Runtime runtime, string name) => runtime.Objects.Count(o => o.Name == name && o.ActiveInHierarchy);
 
     private static void Drop(Arena arena) => arena.Director.gameplayer!.Transform.Position = new Vector3(0, -10, 0);
 

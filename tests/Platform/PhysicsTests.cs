@@ -567,6 +567,7 @@ public class PhysicsTests
         var held = r.Create("Held", carrier);
         held.AddComponent<RigidBody>().IsKinematic = true;
         held.AddComponent<CapsuleCollider>();
+        var blinker = Ball(r, "Blinker", new Vector3(-6, 0.5f, -6)).GetComponent<SphereCollider>()!;
         host.StepSeconds(2f);
 
         // The first round grows the lists and pools that the motion needs; the second must reuse them.
@@ -586,6 +587,9 @@ public class PhysicsTests
                 shuttle.Velocity = new Vector3(i % 50 < 25 ? 5 : -5, 0, 0);
                 turner.Transform.Rotation = Rotations.Euler(0, i * 5f, 0);
                 carrier.Transform.Position += new Vector3(0.05f, 0, 0);
+
+                // Switched off and on, as a carried character's collider is.
+                blinker.Enabled = i % 20 < 10;
                 r.Physics.Step(Step);
                 r.Physics.DispatchEvents();
             }

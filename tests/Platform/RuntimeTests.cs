@@ -24,6 +24,41 @@ public class RuntimeTests
         }
     }
 
+    /// <summary>A routine that can be run again: one frame's wait, then a count.</summary>
+    private sealed class Blink : IEnumerator<Wait>
+    {
+        private int part;
+
+        public int Runs { get; private set; }
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public IEnumerator<Wait> Again()
+        {
+            part = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (part++ == 0)
+            {
+                return true;
+            }
+
+            Runs++;
+            return false;
+        }
+
+        public void Reset() => part = 0;
+
+        public void Dispose()
+        {
+        }
+    }
+
     private sealed class Probe : Script
     {
         public List<string> Log { get; } = [];
@@ -92,6 +127,29 @@ public class RuntimeTests
         Assert.Equal(["created"], child!.Log);
         host.Step();
         Assert.Equal(["created", "started", "step", "frame", "after"], child.Log);
+    }
+
+    [Fact]
+    public void Sequences_and_tweens_started_every_frame_allocate_nothing_once_warm()
+    {
+        var host = TestHosts.Create();
+        var owner = host.Runtime.Create("owner").AddComponent<Repeating>();
+        var blink = new Blink();
+        Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(120, blink.Runs);
+
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                owner.StartSequence("blink", blink.Again());
+                host.Runtime.Tweens.MoveLocal(owner.Transform, new Vector3(i, 0, 0), 0.05f);
+                host.Step();
+            }
+        }
     }
 
     [Fact]
@@ -279,7 +337,7 @@ public class RuntimeTests
         var o = host.Runtime.Create("o");
         var tweens = host.Runtime.Tweens;
         var done = false;
-        tweens.Scale(o.Transform, new Vector3(2f), 0.2f).Completed = () => done = true;
+        tweens.Scale(o.Transform, new Vector3(2f), 0.2f, completed: () => done = true);
         host.StepSeconds(0.25f);
         Assert.True(done);
         Assert.Equal(new Vector3(2f), o.Transform.LocalScale);

@@ -10,7 +10,12 @@ namespace TossParty.Game;
 /// </summary>
 public sealed class CameraFollow : Script
 {
+    private const float BurstSeconds = 2f;
+
     private readonly List<GameObject> found = [];
+
+    // Elimination bursts, reused once hidden, and when each is due to hide.
+    private readonly List<(GameObject Effect, float HideAt)> bursts = [];
 
     public bool bottut;
     public float camzoomtime = 0.1f;
@@ -327,10 +332,38 @@ public sealed class CameraFollow : Script
     /// <summary>The effect of a bot's elimination, shown from the camera for 2 s.</summary>
     public void enemyfall()
     {
-        if (enemyfallgame is not null)
+        if (enemyfallgame is null)
         {
-            var effect = Runtime.Instantiate(enemyfallgame, Transform.Position, Transform.Rotation);
-            Runtime.Destroy(effect, 2f);
+            return;
+        }
+
+        var hideAt = Time.FrameTime + BurstSeconds;
+        CallAfter(nameof(HideBursts), BurstSeconds);
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            var effect = bursts[i].Effect;
+            if (!effect.ActiveSelf)
+            {
+                effect.Transform.Position = Transform.Position;
+                effect.Transform.Rotation = Transform.Rotation;
+                effect.SetActive(true);
+                effect.GetComponent<BurstEffect>()?.Replay();
+                bursts[i] = (effect, hideAt);
+                return;
+            }
+        }
+
+        bursts.Add((Runtime.Instantiate(enemyfallgame, Transform.Position, Transform.Rotation), hideAt));
+    }
+
+    public void HideBursts()
+    {
+        foreach (var (effect, hideAt) in bursts)
+        {
+            if (hideAt <= Time.FrameTime)
+            {
+                effect.SetActive(false);
+            }
         }
     }
 

@@ -25,11 +25,13 @@ public sealed class MatchObserver
     {
         var before = Eliminations.Count;
         bots.Clear();
-        foreach (var o in runtime.Objects)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (IsBot(o))
+            if (IsBot(objects[i]))
             {
-                bots.Add(o);
+                bots.Add(objects[i]);
             }
         }
 

@@ -57,6 +57,9 @@ public sealed class EnemyBehaviour : Script
     public GameObject? WhoShootedMe;
     public GameObject? CollectedGameObject;
     public bool isAware;
+
+    // When each sighting's awareness runs out, in real time.
+    private readonly List<float> awareUntil = [];
     public GameObject? followThisGameObject;
 
     protected override void Started()
@@ -90,9 +93,17 @@ public sealed class EnemyBehaviour : Script
 
     public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius);
 
+    /// <summary>Each sighting keeps the bot aware for 4–8 s of real time; the first of them to run out ends it.</summary>
     public void OnAware()
     {
-        StartSequence(nameof(StopAwaring), StopAwaring());
+        // One timer sequence serves every sighting, so seeing others costs no new sequence each time.
+        if (!IsSequenceRunning(nameof(StopAwaring)))
+        {
+            awareUntil.Clear();
+            StartSequence(nameof(StopAwaring), StopAwaring());
+        }
+
+        awareUntil.Add(Time.RealTime + Runtime.Random.Range(4f, 8f));
         isAware = true;
     }
 
@@ -110,8 +121,18 @@ public sealed class EnemyBehaviour : Script
 
     private IEnumerator<Wait> StopAwaring()
     {
-        yield return Wait.ForRealSeconds(Runtime.Random.Range(4f, 8f));
-        isAware = false;
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            for (var i = 0; i < awareUntil.Count; i++)
+            {
+                if (Time.RealTime >= awareUntil[i])
+                {
+                    isAware = false;
+                    awareUntil.RemoveAt(i--);
+                }
+            }
+        }
     }
 
     protected override void Frame()

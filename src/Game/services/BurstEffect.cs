@@ -23,9 +23,28 @@ public sealed class BurstEffect : Script
             bit.Transform.LocalPosition = localOrigin;
             bit.Transform.LocalScale = new Vector3(0.35f);
             bit.Add(new MeshShape { Kind = ShapeKind.Box, Color = colours[i % colours.Length] });
-            var dir = Runtime.Random.InsideUnitSphere();
-            bits.Add((bit.Transform, (dir == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(dir)) * speed));
+            bits.Add((bit.Transform, NewVelocity()));
         }
+    }
+
+    /// <summary>Sends the same bits out again from the start, as a new burst would.</summary>
+    public void Replay()
+    {
+        age = 0f;
+        for (var i = 0; i < bits.Count; i++)
+        {
+            var bit = bits[i].Bit;
+            bit.LocalPosition = localOrigin;
+            bit.LocalRotation = Quaternion.Identity;
+            bit.LocalScale = new Vector3(0.35f);
+            bits[i] = (bit, NewVelocity());
+        }
+    }
+
+    private Vector3 NewVelocity()
+    {
+        var dir = Runtime.Random.InsideUnitSphere();
+        return (dir == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(dir)) * speed;
     }
 
     protected override void Frame()

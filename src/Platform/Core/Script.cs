@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace TossParty.Platform;
@@ -10,8 +11,8 @@ namespace TossParty.Platform;
 /// </summary>
 public abstract class Script : Component
 {
-    // The bound delegates of operations called by name, made once per name.
-    private Dictionary<string, Action>? operations;
+    // Operations called by name, made once per script type and name, so that no new instance allocates for its calls.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Script>> Operations = new();
 
     internal bool IsCreated { get; set; }
 
@@ -181,7 +182,7 @@ public abstract class Script : Component
 
     /// <summary>
     /// Calls this script's parameterless method <paramref name="name"/> (<c>nameof(method)</c>) after the given game
-    /// seconds; the call is known by that name. The bound method is made once per name, so later calls allocate nothing.
+    /// seconds; the call is known by that name. The method is looked up once per script type and name, so later calls allocate nothing.
     /// </summary>
     public void CallAfter(string name, float seconds) => Runtime.Calls.Add(this, name, Operation(name), seconds);
 
@@ -200,30 +201,28 @@ public abstract class Script : Component
 
     public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
 
-    private Action Operation(string name)
-    {
-        operations ??= [];
-        if (!operations.TryGetValue(name, out var operation))
-        {
-            operation = FindOperation(name);
-            operations.Add(name, operation);
-        }
+    private Action<Script> Operation(string name) => Operations.GetOrAdd((GetType(), name), static key => FindOperation(key.Type, key.Name));
 
-        return operation;
-    }
-
-    private Action FindOperation(string name)
+    private static Action<Script> FindOperation(Type scriptType, string name)
     {
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var type = GetType(); type is not null; type = type.BaseType)
+        for (var type = scriptType; type is not null && type.IsAssignableTo(typeof(Script)); type = type.BaseType)
         {
             if (type.GetMethod(name, Declared, Type.EmptyTypes) is { ReturnType: var returns } method && returns == typeof(void))
             {
-                return method.CreateDelegate<Action>(this);
+                return (Action<Script>)typeof(Script).GetMethod(nameof(OpenOperation), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(type).Invoke(null, [method])!;
             }
         }
 
-        throw new ArgumentException($"{GetType().Name} has no parameterless method '{name}' to call.", nameof(name));
+        throw new ArgumentException($"{scriptType.Name} has no parameterless method '{name}' to call.", nameof(name));
+    }
+
+    /// <summary>The method as a delegate that takes the script to call it on.</summary>
+    private static Action<Script> OpenOperation<T>(MethodInfo method) where T : Script
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return script => call((T)script);
     }
 
     internal override void ActiveChanged(bool active)

@@ -46,10 +46,16 @@ public abstract class Collider : Component
     /// <summary>Order of registration; sorts pairs so that callbacks come in a repeatable order.</summary>
     internal int Id { get; set; }
 
+    /// <summary>Its place in the world's list of colliders, which keeps the order of <see cref="Id"/>.</summary>
+    internal int Index { get; set; }
+
     internal bool Registered { get; set; }
 
     /// <summary>The shape in the world, or null while the collider is out of it.</summary>
     internal ColliderShape? Shape { get; set; }
+
+    /// <summary>The shape it last took out of the world, put back when it returns to the same body.</summary>
+    internal ColliderShape? SpareShape { get; set; }
 
     /// <summary>The body of a collider with no rigid body above it.</summary>
     internal PhysicsBody? StaticBody { get; set; }
@@ -62,11 +68,6 @@ public abstract class Collider : Component
 
     /// <summary>Offset, rotation and scale the current shape was built with, in its body's frame.</summary>
     internal (Vector3 Offset, Quaternion Rotation, Vector3 Scale) ShapePose { get; set; }
-
-    /// <summary>Contacts and trigger overlaps in which this collider is the lower-numbered side.</summary>
-    internal PairSet Contacts { get; } = new();
-
-    internal PairSet Overlaps { get; } = new();
 
     /// <summary>The primitive at the given world scale, centred on its own origin.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);

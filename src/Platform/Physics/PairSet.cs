@@ -1,16 +1,20 @@
 namespace TossParty.Platform;
 
 /// <summary>
-/// The pairs of one kind (contacts or overlaps) in which a collider is the lower-numbered side, for this
-/// step and the one before. Kept per collider, so that each step sorts a handful of pairs, not all of them.
+/// The world's pairs of one kind (contacts or overlaps), for this step and the one before. One set for the
+/// whole world, so its lists stop growing once they have held the most pairs the world has had at once.
 /// </summary>
-internal sealed class PairSet
+internal sealed class PairSet(int capacity)
 {
-    // Each other side appears once in a set, so any sort gives the same order.
+    // Buckets up to this size are sorted in place by insertion; larger ones by the library sort.
+    private const int SmallBucket = 16;
+
     private static readonly Comparison<ColliderPair> ByOtherSide = static (x, y) => x.B.Id.CompareTo(y.B.Id);
 
-    private List<ColliderPair> now = [];
-    private List<ColliderPair> before = [];
+    private List<ColliderPair> now = new(capacity);
+    private List<ColliderPair> before = new(capacity);
+    private ColliderPair[] sorted = new ColliderPair[capacity];
+    private int[] starts = [];
 
     public List<ColliderPair> Before => before;
 
@@ -23,14 +27,14 @@ internal sealed class PairSet
 
     public void Add(ColliderPair pair) => now.Add(pair);
 
-    /// <summary>Appends the pairs that ended and that began since the last step, in order of the other side.</summary>
-    public void Diff(List<ColliderPair> ended, List<ColliderPair> began)
+    /// <summary>Appends the pairs that ended and that began since the last step, ordered by their lower side, then the other.</summary>
+    public void Diff(List<ColliderPair> ended, List<ColliderPair> began, int colliderCount)
     {
-        now.Sort(ByOtherSide);
+        Sort(colliderCount);
         int a = 0, b = 0;
         while (a < before.Count || b < now.Count)
         {
-            var order = a == before.Count ? 1 : b == now.Count ? -1 : before[a].B.Id.CompareTo(now[b].B.Id);
+            var order = a == before.Count ? 1 : b == now.Count ? -1 : Compare(before[a], now[b]);
             if (order < 0)
             {
                 ended.Add(before[a++]);
@@ -44,6 +48,76 @@ internal sealed class PairSet
                 a++;
                 b++;
             }
+        }
+    }
+
+    private static int Compare(ColliderPair x, ColliderPair y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
+    /// <summary>
+    /// Buckets this step's pairs by their lower side's place in the world's list (the order of their ids), then
+    /// sorts each bucket's handful by the other side: a crowd's thousands of pairs in linear time.
+    /// </summary>
+    private void Sort(int colliderCount)
+    {
+        var count = now.Count;
+        if (starts.Length < colliderCount + 1)
+        {
+            starts = new int[Math.Max(colliderCount + 1, starts.Length * 2)];
+        }
+
+        if (sorted.Length < count)
+        {
+            sorted = new ColliderPair[Math.Max(count, sorted.Length * 2)];
+        }
+
+        Array.Clear(starts, 0, colliderCount + 1);
+        foreach (var pair in now)
+        {
+            starts[pair.A.Index + 1]++;
+        }
+
+        for (var i = 1; i <= colliderCount; i++)
+        {
+            starts[i] += starts[i - 1];
+        }
+
+        foreach (var pair in now)
+        {
+            sorted[starts[pair.A.Index]++] = pair;
+        }
+
+        // Each start has moved to its bucket's end, the next one's start.
+        var from = 0;
+        for (var c = 0; c < colliderCount; c++)
+        {
+            var to = starts[c];
+            if (to - from > SmallBucket)
+            {
+                sorted.AsSpan(from, to - from).Sort(ByOtherSide);
+                from = to;
+                continue;
+            }
+
+            for (var i = from + 1; i < to; i++)
+            {
+                var pair = sorted[i];
+                var j = i - 1;
+                while (j >= from && sorted[j].B.Id > pair.B.Id)
+                {
+                    sorted[j + 1] = sorted[j];
+                    j--;
+                }
+
+                sorted[j + 1] = pair;
+            }
+
+            from = to;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            now[i] = sorted[i];
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -32,6 +33,10 @@ public sealed class PhysicsWorld
     // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
     private const int SmallPairTable = 1024;
 
+    // Room for the pairs of an arena's match (about a hundred trigger overlaps, a dozen contacts), so that
+    // the world's pair lists do not grow in mid-match.
+    private const int StartingPairs = 128;
+
     // Contacts whose normal is steeper than 45° are walls and sides of boxes.
     private const float WallNormalY = 0.7071f;
 
@@ -42,6 +47,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> reshaped = [];
     private readonly List<ColliderPair> ended = [];
     private readonly List<ColliderPair> began = [];
+    private readonly PairSet contacts = new(StartingPairs);
+    private readonly PairSet overlaps = new(StartingPairs);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
@@ -117,6 +124,7 @@ public sealed class PhysicsWorld
         EnsureWorld();
         collider.Registered = true;
         collider.Id = nextColliderId++;
+        collider.Index = colliders.Count;
         colliders.Add(collider);
     }
 
@@ -148,6 +156,10 @@ public sealed class PhysicsWorld
             anyUnregistered = false;
             bodies.RemoveAll(static b => !b.Registered);
             colliders.RemoveAll(static c => !c.Registered);
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].Index = i;
+            }
         }
 
         SyncBodies(dt);
@@ -190,6 +202,7 @@ public sealed class PhysicsWorld
                         script.RunTriggerExited(e.Other);
                         break;
                 }
+
             }
         }
 
@@ -310,6 +323,7 @@ public sealed class PhysicsWorld
         shape.Body.MassDirty = true;
         shape.Body.FrictionDirty = true;
         collider.Shape = null;
+        collider.SpareShape = shape;
     }
 
     private static void UpdateMass(PhysicsBody body, RigidBody component)
@@ -392,7 +406,20 @@ public sealed class PhysicsWorld
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         ShrinkPairTable(world.DynamicTree);
+        BuildDeepContactBuffers();
         world.PreSubStep += SlipOnWalls;
+    }
+
+    /// <summary>
+    /// Jitter2 builds the buffers of its deep-contact solver (some 35 KB) on a thread's first pair of boxes sunk
+    /// into each other; one such query here builds them with the world, so that no step in mid-game pays for it.
+    /// </summary>
+    private static void BuildDeepContactBuffers()
+    {
+        var box = new BoxShape(1f);
+        var rotation = JQuaternion.Identity;
+        var at = JVector.Zero;
+        NarrowPhase.MprEpa(box, box, rotation, rotation, at, at, out _, out _, out _, out _);
     }
 
     /// <summary>
@@ -583,6 +610,17 @@ public sealed class PhysicsWorld
             return;
         }
 
+        if (collider.Shape is null && collider.SpareShape is { } spare && spare.Body == body && spare.IsTrigger == collider.IsTrigger
+            && collider.Reshape(spare.OriginalShape, pose.Scale))
+        {
+            // Back on its body (a collider switched off and on again): its old shape returns, nothing is built.
+            spare.Translation = pose.Offset.ToJitter();
+            spare.Transformation = JMatrix.CreateFromQuaternion(pose.Rotation.ToJitter());
+            collider.SpareShape = null;
+            AttachShape(collider, body, spare, pose);
+            return;
+        }
+
         DetachShape(collider);
         var shape = new ColliderShape(
             collider,
@@ -590,6 +628,11 @@ public sealed class PhysicsWorld
             collider.CreatePrimitive(pose.Scale),
             pose.Offset.ToJitter(),
             JMatrix.CreateFromQuaternion(pose.Rotation.ToJitter()));
+        AttachShape(collider, body, shape, pose);
+    }
+
+    private static void AttachShape(Collider collider, PhysicsBody body, ColliderShape shape, (Vector3 Offset, Quaternion Rotation, Vector3 Scale) pose)
+    {
         body.Native.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Shapes.Add(shape);
         body.MassDirty = true;
@@ -711,17 +754,12 @@ public sealed class PhysicsWorld
 
     private void CollectContacts()
     {
-        foreach (var collider in colliders)
+        contacts.Advance();
+        foreach (var pair in contacts.Before)
         {
-            var set = collider.Contacts;
-            set.Advance();
-
-            foreach (var pair in set.Before)
+            if (pair.InWorld && RestsInContact(pair))
             {
-                if (pair.InWorld && RestsInContact(pair))
-                {
-                    set.Add(pair);
-                }
+                contacts.Add(pair);
             }
         }
 
@@ -759,8 +797,7 @@ public sealed class PhysicsWorld
                 var point = FirstContact(ref data, slots, out var normal);
 
                 // The solver pushes the second body along the normal.
-                var pair = ColliderPair.Of(second.Collider, first.Collider, arbiter.Body1.Position.ToNumerics() + point, normal);
-                pair.A.Contacts.Add(pair);
+                contacts.Add(ColliderPair.Of(second.Collider, first.Collider, arbiter.Body1.Position.ToNumerics() + point, normal));
             }
         }
     }
@@ -804,23 +841,14 @@ public sealed class PhysicsWorld
     /// </summary>
     private void CollectOverlaps()
     {
-        foreach (var collider in colliders)
-        {
-            collider.Overlaps.Advance();
-        }
-
+        overlaps.Advance();
         world!.DynamicTree.EnumerateOverlaps(overlapCandidate);
-
-        foreach (var collider in colliders)
+        foreach (var pair in overlaps.Before)
         {
-            var set = collider.Overlaps;
-            foreach (var pair in set.Before)
+            if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
+                && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
             {
-                if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
-                    && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
-                {
-                    set.Add(pair);
-                }
+                overlaps.Add(pair);
             }
         }
 
@@ -844,17 +872,16 @@ public sealed class PhysicsWorld
     private static bool IsAwake(ColliderShape shape) => shape.Body.Native.IsActive;
 
     /// <summary>Records the pair if it is a trigger pair that overlaps: only triggers on a body, or meeting one, count.</summary>
-    private static void AddOverlap(ColliderShape a, ColliderShape b)
+    private void AddOverlap(ColliderShape a, ColliderShape b)
     {
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
             && ShapeOverlap.Test(a, b))
         {
-            var pair = ColliderPair.Of(a.Collider, b.Collider, default, default);
-            pair.A.Overlaps.Add(pair);
+            overlaps.Add(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }
     }
 
-    private static void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is ColliderShape x && b is ColliderShape y && (IsAwake(x) || IsAwake(y)))
         {
@@ -878,15 +905,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Queues every ended pair before any new one, contacts first, each in order of their colliders.</summary>
+    /// <summary>Queues every ended pair before any new one, contacts first, each in order of their sides.</summary>
     private void QueueEvents()
     {
         ended.Clear();
         began.Clear();
-        foreach (var collider in colliders)
-        {
-            collider.Contacts.Diff(ended, began);
-        }
+        contacts.Diff(ended, began, colliders.Count);
 
         foreach (var pair in ended)
         {
@@ -903,10 +927,7 @@ public sealed class PhysicsWorld
 
         ended.Clear();
         began.Clear();
-        foreach (var collider in colliders)
-        {
-            collider.Overlaps.Diff(ended, began);
-        }
+        overlaps.Diff(ended, began, colliders.Count);
 
         foreach (var pair in ended)
         {

@@ -4,6 +4,10 @@ namespace TossParty.Platform;
 public sealed class Sequences
 {
     private readonly List<Running> running = [];
+
+    // Finished entries wait here until no pass over the list can still hold them, then go back to the pool.
+    private readonly List<Running> retired = [];
+    private readonly Stack<Running> pool = new();
     private readonly GameTime time;
 
     internal Sequences(GameTime time) => this.time = time;
@@ -16,7 +20,8 @@ public sealed class Sequences
             return;
         }
 
-        var seq = new Running(owner, name, routine);
+        var seq = pool.Count > 0 ? pool.Pop() : new Running();
+        seq.Begin(owner, name, routine);
         running.Add(seq);
         Advance(seq);
     }
@@ -31,7 +36,7 @@ public sealed class Sequences
             }
         }
 
-        running.RemoveAll(s => s.Stopped);
+        RemoveStopped();
     }
 
     internal void StopAll(Script owner)
@@ -44,7 +49,7 @@ public sealed class Sequences
             }
         }
 
-        running.RemoveAll(s => s.Stopped);
+        RemoveStopped();
     }
 
     internal bool IsRunning(Script owner, string name)
@@ -83,7 +88,34 @@ public sealed class Sequences
             }
         }
 
-        running.RemoveAll(s => s.Stopped);
+        RemoveStopped();
+        foreach (var s in retired)
+        {
+            s.Begin(null!, "", null!);
+            pool.Push(s);
+        }
+
+        retired.Clear();
+    }
+
+    /// <summary>Takes stopped entries out of the list in place; a loop, not a predicate, so nothing is allocated.</summary>
+    private void RemoveStopped()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var s = running[i];
+            if (s.Stopped)
+            {
+                retired.Add(s);
+            }
+            else
+            {
+                running[kept++] = s;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private void Advance(Running s)
@@ -111,13 +143,13 @@ public sealed class Sequences
         s.ResumeAt = wait.Kind == WaitKind.RealSeconds ? time.RealTime + wait.Seconds : time.FrameTime + wait.Seconds;
     }
 
-    private sealed class Running(Script owner, string name, IEnumerator<Wait> routine)
+    private sealed class Running
     {
-        public Script Owner { get; } = owner;
+        public Script Owner { get; private set; } = null!;
 
-        public string Name { get; } = name;
+        public string Name { get; private set; } = "";
 
-        public IEnumerator<Wait> Routine { get; } = routine;
+        public IEnumerator<Wait> Routine { get; private set; } = null!;
 
         public WaitKind Kind { get; set; }
 
@@ -126,5 +158,16 @@ public sealed class Sequences
         public long YieldFrame { get; set; }
 
         public bool Stopped { get; set; }
+
+        public void Begin(Script owner, string name, IEnumerator<Wait> routine)
+        {
+            Owner = owner;
+            Name = name;
+            Routine = routine;
+            Kind = WaitKind.Frame;
+            ResumeAt = 0f;
+            YieldFrame = 0;
+            Stopped = false;
+        }
     }
 }

@@ -9,7 +9,7 @@ public sealed class TimedCalls
 
     internal TimedCalls(GameTime time) => this.time = time;
 
-    internal void Add(Script owner, string name, Action operation, float seconds)
+    internal void Add(Script owner, string name, Action<Script> operation, float seconds)
     {
         var entry = new Entry(owner, name, operation, time.FrameTime + Math.Max(0f, seconds), nextOrder++);
         var i = entries.Count;
@@ -63,7 +63,7 @@ public sealed class TimedCalls
             {
                 try
                 {
-                    e.Operation();
+                    e.Operation(e.Owner);
                 }
                 catch (Exception ex) when (e.Owner.Runtime.Survives(e.Owner, e.Name, ex))
                 {
@@ -91,5 +91,5 @@ public sealed class TimedCalls
         entries.RemoveRange(kept, entries.Count - kept);
     }
 
-    private readonly record struct Entry(Script Owner, string Name, Action Operation, float Due, long Order);
+    private readonly record struct Entry(Script Owner, string Name, Action<Script> Operation, float Due, long Order);
 }

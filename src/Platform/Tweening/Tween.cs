@@ -2,35 +2,25 @@ using System.Numerics;
 
 namespace TossParty.Platform;
 
-/// <summary>One running change of a value over time.</summary>
-public sealed class Tween
+/// <summary>One running change of a value over time; kept by value in the running list, so starting one allocates nothing.</summary>
+internal struct Tween(object target, TweenKind kind, Vector4 from, Vector4 to, float duration, Ease ease, Action? completed)
 {
-    internal Tween(object target, TweenKind kind, Vector4 from, Vector4 to, float duration, Ease ease)
-    {
-        Target = target;
-        Kind = kind;
-        From = from;
-        To = to;
-        Duration = duration;
-        Ease = ease;
-    }
+    public readonly object Target = target;
 
-    public object Target { get; }
+    public readonly TweenKind Kind = kind;
 
-    public TweenKind Kind { get; }
+    public readonly Vector4 From = from;
 
-    public Vector4 From { get; }
+    public readonly Vector4 To = to;
 
-    public Vector4 To { get; }
+    public readonly float Duration = duration;
 
-    public float Duration { get; }
-
-    public Ease Ease { get; }
-
-    public float Elapsed { get; internal set; }
-
-    public bool IsComplete => Elapsed >= Duration;
+    public readonly Ease Ease = ease;
 
     /// <summary>Runs once when the tween reaches its end (not when it is stopped).</summary>
-    public Action? Completed { get; set; }
+    public readonly Action? Completed = completed;
+
+    public float Elapsed;
+
+    public readonly bool IsComplete => Elapsed >= Duration;
 }

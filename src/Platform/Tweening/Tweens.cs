@@ -9,18 +9,19 @@ public sealed class Tweens
 
     private readonly List<Tween> active = [];
 
-    public Tween MoveLocal(Transform target, Vector3 to, float duration, Ease ease = DefaultEase) =>
-        Add(new Tween(target, TweenKind.LocalMove, new Vector4(target.LocalPosition, 0), new Vector4(to, 0), duration, ease));
+    /// <summary>Moves to a local position; <paramref name="completed"/> runs once it arrives (not if it is stopped).</summary>
+    public void MoveLocal(Transform target, Vector3 to, float duration, Ease ease = DefaultEase, Action? completed = null) =>
+        active.Add(new Tween(target, TweenKind.LocalMove, new Vector4(target.LocalPosition, 0), new Vector4(to, 0), duration, ease, completed));
 
     /// <summary>Rotates to the given local Euler angles in degrees.</summary>
-    public Tween RotateLocal(Transform target, Vector3 euler, float duration, Ease ease = DefaultEase) =>
-        Add(new Tween(target, TweenKind.LocalRotate, AsVector(target.LocalRotation), AsVector(Rotations.Euler(euler)), duration, ease));
+    public void RotateLocal(Transform target, Vector3 euler, float duration, Ease ease = DefaultEase, Action? completed = null) =>
+        active.Add(new Tween(target, TweenKind.LocalRotate, AsVector(target.LocalRotation), AsVector(Rotations.Euler(euler)), duration, ease, completed));
 
-    public Tween Scale(Transform target, Vector3 to, float duration, Ease ease = DefaultEase) =>
-        Add(new Tween(target, TweenKind.Scale, new Vector4(target.LocalScale, 0), new Vector4(to, 0), duration, ease));
+    public void Scale(Transform target, Vector3 to, float duration, Ease ease = DefaultEase, Action? completed = null) =>
+        active.Add(new Tween(target, TweenKind.Scale, new Vector4(target.LocalScale, 0), new Vector4(to, 0), duration, ease, completed));
 
-    public Tween Fade(IFadeable target, float opacity, float duration, Ease ease = DefaultEase) =>
-        Add(new Tween(target, TweenKind.Fade, new Vector4(target.Opacity), new Vector4(opacity), duration, ease));
+    public void Fade(IFadeable target, float opacity, float duration, Ease ease = DefaultEase, Action? completed = null) =>
+        active.Add(new Tween(target, TweenKind.Fade, new Vector4(target.Opacity), new Vector4(opacity), duration, ease, completed));
 
     /// <summary>Stops every tween of the target without completing it.</summary>
     public void Kill(object target) => Remove(target, null);
@@ -37,10 +38,12 @@ public sealed class Tweens
             if (t.Target is Transform { GameObject.IsDestroyed: true })
             {
                 t.Elapsed = float.MaxValue;
+                active[i] = t;
                 continue;
             }
 
             t.Elapsed = Math.Min(t.Duration, t.Elapsed + dt);
+            active[i] = t;
             Apply(t, t.Duration <= 0 ? 1f : Evaluate(t.Ease, t.Elapsed / t.Duration));
             if (t.IsComplete)
             {
@@ -48,10 +51,10 @@ public sealed class Tweens
             }
         }
 
-        active.RemoveAll(t => t.IsComplete);
+        active.RemoveAll(static t => t.IsComplete);
     }
 
-    private static void Apply(Tween t, float k)
+    private static void Apply(in Tween t, float k)
     {
         var v = Vector4.Lerp(t.From, t.To, k);
         var v3 = new Vector3(v.X, v.Y, v.Z);
@@ -96,11 +99,5 @@ public sealed class Tweens
         }
 
         active.RemoveRange(kept, active.Count - kept);
-    }
-
-    private Tween Add(Tween tween)
-    {
-        active.Add(tween);
-        return tween;
     }
 }

@@ -1,0 +1,65 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using TossParty.Game;
+
+namespace TossParty.Desktop;
+
+/// <summary>
+/// The headless run's JSON lines (eliminations, the player's fall, the end state), written field by field with
+/// one reused writer: an event in mid-match costs its line, not the reflection serializer's first look at a type.
+/// </summary>
+internal sealed class MatchEventLines
+{
+    private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private readonly Utf8JsonWriter json;
+
+    public MatchEventLines() =>
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+
+    public string Elimination(Elimination e)
+    {
+        Begin("elimination");
+        json.WriteNumber("time", e.Time);
+        json.WriteString("bot", e.Bot);
+        json.WriteString("creditedTo", e.CreditedTo);
+        json.WriteNumber("botsLeft", e.BotsLeft);
+        return End();
+    }
+
+    public string PlayerFell(PlayerFall fall)
+    {
+        Begin("playerFell");
+        json.WriteNumber("time", fall.Time);
+        json.WriteString("cause", fall.Cause);
+        json.WriteString("by", fall.By);
+        return End();
+    }
+
+    public string MatchEnd(float time, string state, int botsLeft, int eliminated)
+    {
+        Begin("end");
+        json.WriteNumber("time", time);
+        json.WriteString("state", state);
+        json.WriteNumber("botsLeft", botsLeft);
+        json.WriteNumber("eliminated", eliminated);
+        return End();
+    }
+
+    private void Begin(string name)
+    {
+        buffer.ResetWrittenCount();
+        json.Reset();
+        json.WriteStartObject();
+        json.WriteStartObject(name);
+    }
+
+    private string End()
+    {
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+}
