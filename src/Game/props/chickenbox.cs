@@ -12,6 +12,18 @@ public sealed class chickenbox : Script
 
     // Two contestants can bump the box in one step; it holds only one chicken.
     private bool burst;
+    private RigidBody body;
+
+    protected override void Started() => body = GetComponent<RigidBody>()!;
+
+    // The conveyor carries a box it holds; the deck's grip would carry it a second time.
+    protected override void PhysicsStep()
+    {
+        if (Transform.Parent is not null)
+        {
+            body.Velocity = body.Velocity with { X = 0, Z = 0 };
+        }
+    }
 
     protected override void ContactBegan(Contact contact)
     {
