@@ -101,18 +101,7 @@ public sealed class EnemyBehaviour : Script
         }
     }
 
-    public Vector3 RandomWanderPoint()
-    {
-        var random = (Runtime.Random.InsideUnitSphere() * wanderRadius) + Transform.Position;
-        var mesh = NavigationSystem.For(Runtime).Mesh;
-        var point = random;
-        if (mesh is not null && mesh.SamplePosition(random, wanderRadius, out var nearest))
-        {
-            point = nearest;
-        }
-
-        return new Vector3(point.X, Transform.Position.Y, point.Z);
-    }
+    public Vector3 RandomWanderPoint() => WanderTarget.Near(Runtime, Transform.Position, wanderRadius) with { Y = Transform.Position.Y };
 
     public void OnAware()
     {

@@ -63,17 +63,8 @@ public sealed class chickenmove : Script
         }
     }
 
-    /// <summary>A point on the navigation mesh near a random one within the radius, at floor height.</summary>
-    public Vector3 RandomWanderPoint()
-    {
-        var point = (Runtime.Random.InsideUnitSphere() * wanderRadius) + Transform.Position;
-        if (NavigationSystem.For(Runtime).Mesh is { } mesh && mesh.SamplePosition(point, wanderRadius, out var nearest))
-        {
-            point = nearest;
-        }
-
-        return point with { Y = 0 };
-    }
+    /// <summary>As a bot's, but at floor height.</summary>
+    public Vector3 RandomWanderPoint() => WanderTarget.Near(Runtime, Transform.Position, wanderRadius) with { Y = 0 };
 
     private IEnumerator<Wait> beklehareket2()
     {
