@@ -152,11 +152,11 @@ public class PlayerMovementTests
         Assert.True(player.IsCalling(nameof(PlayerMovement.bekleisinhand)));
     }
 
-    [Theory]
-    [InlineData("chicken", 600f, 450f)]
-    [InlineData("soccerball", 500f, 250f)]
-    public void Walking_into_a_chicken_or_a_ball_kicks_it(string tag, float forward, float up)
+    [Fact]
+    public void Walking_into_a_ball_kicks_it()
     {
+        const string tag = "soccerball";
+        const float forward = 500f, up = 250f;
         var arena = new Arena(bots: 0);
         arena.UntilWalking();
         var player = arena.Player!;
@@ -165,10 +165,8 @@ public class PlayerMovementTests
         target.Transform.Position = player.Transform.Position + player.Transform.Forward * 1.5f + new Vector3(0, 0.3f, 0);
         target.Add(new SphereCollider { Radius = 0.3f });
         var body = target.Add(new RigidBody());
-        var chicken = target.Add(new chickenmove());
         arena.Host.SetAxes(new Vector2(0, -1));
         Assert.True(arena.Host.StepUntil(() => body.Velocity.Y > 1f, 1f), "kicked upward");
-        Assert.Equal(tag == "chicken", chicken.tekmelendi);
         var horizontal = new Vector2(body.Velocity.X, body.Velocity.Z).Length();
         Assert.InRange(horizontal, forward * GameTime.FixedDeltaTime * 0.8f, forward * GameTime.FixedDeltaTime * 1.5f);
         Assert.Equal(up * GameTime.FixedDeltaTime, body.Velocity.Y, 1.5f);

@@ -6,7 +6,8 @@ namespace TossParty.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene graph as the main camera sees it: a gradient sky, every visible <see cref="MeshShape"/>,
-/// a posed figure for every <see cref="CharacterLook"/>, and blob shadows. It only reads the scene graph.
+/// a posed figure for every <see cref="CharacterLook"/>, a chicken for every
+/// <see cref="ChickenLook"/>, and blob shadows. It only reads the scene graph.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,12 +22,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch batch = new();
     private readonly BlobShadows shadows = new();
     private readonly FigureRenderer figures;
+    private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private long frame;
 
     public SceneRenderer()
     {
         figures = new FigureRenderer(batch, meshes);
+        chickens = new ChickenRenderer(batch, shadows);
     }
 
     /// <summary>Draws one frame between BeginDrawing and EndDrawing; <paramref name="cameraShake"/> moves the eye.</summary>
@@ -83,6 +86,9 @@ public sealed class SceneRenderer : IDisposable
                         break;
                     case CharacterLook { Visible: true } look:
                         DrawFigure(o, look, now);
+                        break;
+                    case ChickenLook { Visible: true } chicken:
+                        chickens.Draw(o, chicken, now);
                         break;
                 }
             }

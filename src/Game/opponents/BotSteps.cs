@@ -22,18 +22,8 @@ public static class BotSteps
     }
 
     /// <summary>A random point within the radius, moved onto the navigation mesh, at the bot's own height.</summary>
-    public static Vector3 WanderPoint(Runtime runtime, Transform bot, float radius)
-    {
-        var random = (runtime.Random.InsideUnitSphere() * radius) + bot.Position;
-        var mesh = NavigationSystem.For(runtime).Mesh;
-        var point = random;
-        if (mesh is not null && mesh.SamplePosition(random, radius, out var nearest))
-        {
-            point = nearest;
-        }
-
-        return new Vector3(point.X, bot.Position.Y, point.Z);
-    }
+    public static Vector3 WanderPoint(Runtime runtime, Transform bot, float radius) =>
+        WanderTarget.Near(runtime, bot.Position, radius) with { Y = bot.Position.Y };
 
     /// <summary>One wandering step: a new target once within 3 m of the old one, else on toward it.</summary>
     public static void Wander(Runtime runtime, Transform bot, NavAgent agent, ref Vector3 wanderPoint, float radius)

@@ -236,6 +236,67 @@ internal static class ClipSynth
         return Finish(mix);
     }
 
+    /// <summary>A hen's clucking, "buk, buk, bukaak", then a rest, so that it loops as a walk goes on.</summary>
+    public static short[] Cluck(float seconds)
+    {
+        (float Start, float Length, float Hz)[] clucks = [(0f, 0.09f, 620f), (0.22f, 0.09f, 600f), (0.45f, 0.24f, 700f)];
+        var mix = Synth.Buffer(seconds);
+        var throat = new Filter(1400f, 3f);
+        foreach (var (start, length, hz) in clucks)
+        {
+            var begin = (int)(start * Rate);
+            var phase = 0f;
+            for (var i = 0; i < (int)(length * Rate) && begin + i < mix.Length; i++)
+            {
+                var t = i / Rate;
+                var step = hz * (1f - (0.25f * t / length)) / Rate;
+                throat.Process(Synth.Pulse(phase, step, 0.3f));
+                phase = Wrap(phase + step);
+                mix[begin + i] += throat.Band * Synth.Attack(t, 0.005f) * MathF.Sin(MathF.PI * t / length);
+            }
+        }
+
+        return Finish(mix);
+    }
+
+    /// <summary>A beak pecking at the floor: dry taps at an uneven pace.</summary>
+    public static short[] Peck(float seconds)
+    {
+        float[] taps = [0f, 0.18f, 0.31f, 0.55f];
+        var mix = Synth.Buffer(seconds);
+        var noise = new Noise(71);
+        var wood = new Filter(2400f, 4f);
+        foreach (var start in taps)
+        {
+            var begin = (int)(start * Rate);
+            for (var i = 0; i < (int)(0.04f * Rate) && begin + i < mix.Length; i++)
+            {
+                var t = i / Rate;
+                wood.Process(noise.Next());
+                mix[begin + i] += wood.Band * MathF.Exp(-t * 150f);
+            }
+        }
+
+        return Finish(mix);
+    }
+
+    /// <summary>Wings beating fast: bursts of soft noise, about twelve a second.</summary>
+    public static short[] Flap(float seconds)
+    {
+        var mix = Synth.Buffer(seconds);
+        var noise = new Noise(83);
+        var air = new Filter(900f, 0.9f);
+        for (var i = 0; i < mix.Length; i++)
+        {
+            var t = i / Rate;
+            var beat = (t * 12f) - MathF.Floor(t * 12f);
+            air.Process(noise.Next());
+            mix[i] = air.Low * MathF.Exp(-beat * 9f) * Synth.Attack(beat, 0.01f);
+        }
+
+        return Finish(mix);
+    }
+
     /// <summary>A springy boing.</summary>
     public static short[] Bounce(float seconds)
     {
