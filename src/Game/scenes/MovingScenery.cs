@@ -90,10 +90,12 @@ public static class MovingScenery
         return pivot.Add(new sharkmove { rotfloat = rotfloat });
     }
 
-    /// <summary>A mast with a three-bladed propeller at its top that faces along x.</summary>
-    public static propel_rot Windmill(Runtime runtime, Vector3 foot, float height, float rot_float)
+    /// <summary>A solid mast with a three-bladed propeller at its top that faces along x; <paramref name="foot"/> is local to <paramref name="parent"/>.</summary>
+    public static propel_rot Windmill(Runtime runtime, GameObject? parent, Vector3 foot, float height, float rot_float)
     {
-        var mast = Shape(runtime, "Mast", null, ShapeKind.Cylinder, foot + new Vector3(0, height / 2, 0), new Vector3(0.35f, height, 0.35f), Rgb(0xEDEDED));
+        var mast = Shape(runtime, "Mast", parent, ShapeKind.Cylinder, foot + new Vector3(0, height / 2, 0), new Vector3(0.35f, height, 0.35f), Rgb(0xEDEDED));
+        mast.Tag = "Arena";
+        mast.Add(new CapsuleCollider { Radius = 0.2f, Height = height, Friction = ArenaKit.Grip });
         var hub = Shape(runtime, "Propeller", mast, ShapeKind.Sphere, new Vector3(0.3f, height / 2, 0), new Vector3(0.4f), Steel);
         Blades(runtime, hub, 3, height * 0.35f, Vector3.UnitX, Rgb(0xF2F2F2));
         return hub.Add(new propel_rot { rot_float = rot_float });

@@ -94,7 +94,7 @@ public static class SnowAndBombs
             piece.Add(new RigidBody
             {
                 Mass = 0.15f,
-                Velocity = (outward * 3.5f) + new Vector3(0, 3f, 0),
+                Velocity = (outward * 2f) + new Vector3(0, 2.5f, 0),
                 AngularVelocity = runtime.Random.InsideUnitSphere() * 8f,
             });
             piece.Add(new BoxCollider { Size = extent, Friction = 0.5f });
@@ -120,7 +120,7 @@ public static class SnowAndBombs
             var axis = (i - 8) / 2;
             var sign = (i & 1) == 0 ? -1f : 1f;
             var normal = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } * sign;
-            var flat = new Vector3(half * 1.1f) - (Vector3.Abs(normal) * (half * 1.0f));
+            var flat = new Vector3(half * 0.9f) - (Vector3.Abs(normal) * (half * 0.8f));
             return (normal * panel, flat);
         }
 
