@@ -116,10 +116,10 @@ public static class MovingScenery
     /// <summary>A wheel of spokes facing along z that spins at a rate drawn between the bounds (degrees per frame).</summary>
     public static rotatescript Wheel(Runtime runtime, Vector3 at, float radius, float minrotate, float maxrotate)
     {
-        var hub = Shape(runtime, "Wheel", null, ShapeKind.Cylinder, at, new Vector3(radius * 0.3f, 0.4f, radius * 0.3f), Steel);
+        var wheel = runtime.Create("Wheel");
+        wheel.Transform.LocalPosition = at;
+        var hub = Shape(runtime, "Hub", wheel, ShapeKind.Cylinder, Vector3.Zero, new Vector3(radius * 0.3f, 0.4f, radius * 0.3f), Steel);
         hub.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
-        var wheel = runtime.Create("Spokes", hub);
-        wheel.Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
         Blades(runtime, wheel, 6, radius, Vector3.UnitZ, Rgb(0xF2C230));
         for (var i = 0; i < 6; i++)
         {
