@@ -40,10 +40,6 @@ public sealed class ArenaS2 : ISceneDefinition
         const float hub = 1.6f;
         arena.Walkable(ArenaKit.Ring(Vector2.Zero, hub, apothem - 0.6f, sides));
 
-        // A sand-coloured ring painted on the floor, a centimetre proud of it.
-        Shape(runtime, "Floor ring", null, ShapeKind.Cylinder, Vector3.Zero, new Vector3(16f, 0.02f, 16f), Rgb(0xD4A85A));
-        Shape(runtime, "Floor disc", null, ShapeKind.Cylinder, new Vector3(0, 0.005f, 0), new Vector3(14.6f, 0.02f, 14.6f), Rgb(0xE8C872));
-
         // Two arms on opposite sides of the hub, turning the other way round from the first arena's bar, each
         // pushing along the side it sweeps toward.
         for (var arm = 0; arm < 2; arm++)

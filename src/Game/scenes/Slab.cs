@@ -13,17 +13,22 @@ public readonly record struct Slab(Vector2 Center, Vector2 Size, float Yaw = 0f)
     public static Slab Square(float half) => new(Vector2.Zero, new Vector2(half * 2, half * 2));
 
     /// <summary>
-    /// A regular polygon of <paramref name="sides"/> sides, <paramref name="apothem"/> from its middle to each side,
-    /// as one slab per side reaching from the middle to that side. Each slab's +z side is the polygon's side.
+    /// A regular polygon of <paramref name="sides"/> sides, <paramref name="apothem"/> from its middle to each side:
+    /// a square over the middle and one slab per side reaching in from that side to the square, so that few
+    /// slabs lie on top of each other. Each side slab's +z side is the polygon's side.
     /// </summary>
     public static Slab[] Round(Vector2 center, float apothem, int sides)
     {
+        // The square covers everything nearer the middle than the side slabs reach, and stays inside the polygon.
+        var reach = apothem * 0.6f;
         var width = 2 * apothem * MathF.Tan(MathF.PI / sides);
-        return [.. Enumerable.Range(0, sides).Select(k =>
+        var middle = new Slab(center, new Vector2(reach * 2.05f / MathF.Cos(MathF.PI / sides)));
+        return [middle, .. Enumerable.Range(0, sides).Select(k =>
         {
             var yaw = k * 360f / sides;
             var a = yaw * MathF.PI / 180f;
-            return new Slab(center + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * (apothem / 2)), new Vector2(width, apothem), yaw);
+            var along = (apothem + reach) / 2;
+            return new Slab(center + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * along), new Vector2(width, apothem - reach), yaw);
         })];
     }
 
