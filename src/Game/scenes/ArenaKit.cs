@@ -89,8 +89,8 @@ public sealed class ArenaKit(Runtime runtime)
     public void InnerArea(float half) => InnerArea(Slab.Square(half));
 
     /// <summary>
-    /// The inner area as one trigger volume per part. Parts that overlap each count on their own: leaving one while
-    /// still on another makes a carrying bot think of throwing there, so let them touch, not overlap, where possible.
+    /// The inner area as one trigger volume per part. Each part counts on its own: a carrying bot that walks from one
+    /// part onto the next thinks of throwing there, so an island's inner area is best one part.
     /// </summary>
     public void InnerArea(params Slab[] parts)
     {
