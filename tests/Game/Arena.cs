@@ -4,10 +4,10 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
-/// <summary>A headless arena "s1" with a fresh record, optionally without bots.</summary>
+/// <summary>A headless arena ("s1" unless named) with a fresh record, optionally without bots.</summary>
 public sealed class Arena
 {
-    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null)
+    public Arena(int seed = 1, int? bots = null, Action<IPlayerRecord>? record = null, string scene = "s1")
     {
         Record = new MemoryPlayerRecord();
         record?.Invoke(Record);
@@ -21,7 +21,7 @@ public sealed class Arena
         musicmanager.stopmusic = false;
         upgradecontrol.holdpower = 0;
         upgradecontrol.escapepower = 0;
-        Runtime.LoadSceneNow("s1");
+        Runtime.LoadSceneNow(scene);
         if (bots is { } count)
         {
             Runtime.FindComponent<randomchar>()!.bottotal = count;

@@ -35,9 +35,15 @@ public class ArenaSurfaceTests
     }
 
     [Theory]
-    [InlineData("bot")]
-    [InlineData("player")]
-    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string who)
+    [InlineData("s1", "bot")]
+    [InlineData("s1", "player")]
+    [InlineData("s2", "bot")]
+    [InlineData("s2", "player")]
+    [InlineData("s3", "bot")]
+    [InlineData("s3", "player")]
+    [InlineData("s4", "bot")]
+    [InlineData("s4", "player")]
+    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who)
     {
         Arena arena = null!;
         Func<bool> landed = null!;
@@ -45,7 +51,7 @@ public class ArenaSurfaceTests
         GameObject contestant = null!;
         void Fresh()
         {
-            arena = new Arena(seed: 2, bots: 1);
+            arena = new Arena(seed: 2, bots: 1, scene: scene);
             arena.UntilWalking();
             var bot = arena.Bots()[0];
             var player = arena.Player!;

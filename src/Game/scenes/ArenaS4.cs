@@ -34,13 +34,13 @@ public sealed class ArenaS4 : ISceneDefinition
         };
 
         // Each island 6.5 m from its middle to its sides; a 3 m gap between them, spanned by a bridge 2.6 m wide
-        // that reaches half a metre onto each island.
+        // that meets their facing sides (laid over them, its ends would flicker through their tops).
         const int sides = 8;
         const float apothem = 6.5f, apart = 9.5f, bridgeWidth = 2.6f;
         var west = new Vector2(-apart, 0);
         var east = new Vector2(apart, 0);
         var islands = Slab.Round(west, apothem, sides).Concat(Slab.Round(east, apothem, sides)).ToArray();
-        var bridge = new Slab(Vector2.Zero, new Vector2(((apart - apothem) * 2) + 1f, bridgeWidth));
+        var bridge = new Slab(Vector2.Zero, new Vector2((apart - apothem) * 2, bridgeWidth));
         arena.Island(islands, Rgb(0xC7E07A), Rgb(0x5C4033));
         arena.Island([bridge], Rgb(0xB07D4F), Rgb(0x5C4033));
         arena.InnerArea(new Slab(west, new Vector2(apothem * 1.2f)), new Slab(east, new Vector2(apothem * 1.2f)));
