@@ -22,25 +22,26 @@ public sealed class ArenaKit(Runtime runtime)
 
     public required float CameraPitch { get; init; }
 
-    public required float FollowStart { get; init; }
+    // The match rules below are the same on every arena unless one sets its own.
+    public float FollowStart { get; init; }
 
-    public required float FollowLimit { get; init; }
+    public float FollowLimit { get; init; } = 0.08f;
 
     public required Vector4 Sky { get; init; }
 
-    public required PlayerTuning Player { get; init; }
+    public PlayerTuning Player { get; init; } = new(Speed: 6f, CarryPosition: new Vector3(0, 1.75f, 0.15f), CarryMoveTime: 0.25f);
 
-    public required float BotWanderSpeed { get; init; }
+    public float BotWanderSpeed { get; init; } = 4f;
 
-    public required float BotStartWait { get; init; }
+    public float BotStartWait { get; init; } = 5.2f;
 
-    public required float BotAwareness { get; init; }
+    public float BotAwareness { get; init; } = 5f;
 
-    public required Vector3 BotCarryPosition { get; init; }
+    public Vector3 BotCarryPosition { get; init; } = new(0, 1.75f, 0.15f);
 
-    public required float BotCarryMoveTime { get; init; }
+    public float BotCarryMoveTime { get; init; } = 0.25f;
 
-    public required float TapGain { get; init; }
+    public float TapGain { get; init; } = 1f;
 
     /// <summary>Gold a won match pays, and a lost one.</summary>
     public int LevelGold { get; init; }
