@@ -41,21 +41,6 @@ public readonly record struct Slab(Vector2 Center, Vector2 Size, float Yaw = 0f)
         return Center + new Vector2(p.X, p.Z);
     }
 
-    /// <summary>The corners, <paramref name="inset"/> in from every side, for a navigation mesh.</summary>
-    public Vector2[] Corners(float inset = 0f)
-    {
-        var h = (Size / 2) - new Vector2(inset);
-        return [ToWorld(new Vector2(-h.X, -h.Y)), ToWorld(new Vector2(h.X, -h.Y)), ToWorld(new Vector2(h.X, h.Y)), ToWorld(new Vector2(-h.X, h.Y))];
-    }
-
-    /// <summary>Whether the point lies on the slab or within <paramref name="slack"/> of it.</summary>
-    public bool Covers(Vector2 point, float slack)
-    {
-        var d = point - Center;
-        var local = Vector3.Transform(new Vector3(d.X, 0, d.Y), Quaternion.Inverse(Rotation));
-        return MathF.Abs(local.X) <= (Size.X / 2) + slack && MathF.Abs(local.Z) <= (Size.Y / 2) + slack;
-    }
-
     /// <summary>
     /// The part of the segment from <paramref name="a"/> to <paramref name="b"/> that lies on the slab grown by
     /// <paramref name="slack"/>, as fractions of the way along it; false when none does.
