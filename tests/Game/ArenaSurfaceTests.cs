@@ -35,9 +35,15 @@ public class ArenaSurfaceTests
     }
 
     [Theory]
-    [InlineData("bot")]
-    [InlineData("player")]
-    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string who)
+    [InlineData("s1", "bot")]
+    [InlineData("s1", "player")]
+    [InlineData("s2", "bot")]
+    [InlineData("s2", "player")]
+    [InlineData("s3", "bot")]
+    [InlineData("s3", "player")]
+    [InlineData("s4", "bot")]
+    [InlineData("s4", "player")]
+    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who)
     {
         Arena arena = null!;
         Func<bool> landed = null!;
@@ -45,7 +51,7 @@ public class ArenaSurfaceTests
         GameObject contestant = null!;
         void Fresh()
         {
-            arena = new Arena(seed: 2, bots: 1);
+            arena = new Arena(seed: 2, bots: 1, scene: scene);
             arena.UntilWalking();
             var bot = arena.Bots()[0];
             var player = arena.Player!;
@@ -123,6 +129,74 @@ public class ArenaSurfaceTests
             // Free fall takes under 0.9 s to the fall line: nothing at the rim holds it up.
             Assert.False(player.GameObject.ActiveSelf, $"still at {player.Transform.Position}");
         }
+    }
+
+    [Theory]
+    [InlineData("s1")]
+    [InlineData("s2")]
+    [InlineData("s3")]
+    [InlineData("s4")]
+    public void Beside_every_stretch_of_the_edge_zone_the_player_falls_freely(string scene)
+    {
+        Arena arena = null!;
+        void Fresh()
+        {
+            arena = new Arena(bots: 0, scene: scene);
+            arena.UntilWalking();
+        }
+
+        Fresh();
+        var bands = arena.Runtime.Objects.Where(o => o.CompareTag("araf")).Select(o => (o.Name, Outside(arena.Runtime, o))).ToList();
+        var held = new List<string>();
+        foreach (var (name, outside) in bands)
+        {
+            if (outside is not { } at)
+            {
+                continue;
+            }
+
+            var player = arena.Player!;
+            player.Transform.Position = at;
+            player.rb.Velocity = Vector3.Zero;
+            arena.Seconds(1.2f);
+            if (player.GameObject.ActiveSelf)
+            {
+                held.Add($"{name}: placed at {at}, still at {player.Transform.Position}");
+            }
+
+            Fresh();
+        }
+
+        Assert.True(bands.Count(b => b.Item2 is not null) >= 4);
+        Assert.Empty(held);
+    }
+
+    /// <summary>
+    /// Half a metre beyond the floor's edge by the middle of a band, 30 cm below the floor: where a contestant that
+    /// steps off falls past the band. None when something stands beyond the edge there.
+    /// </summary>
+    private static Vector3? Outside(Runtime runtime, GameObject band)
+    {
+        var size = band.GetComponent<BoxCollider>()!.Size;
+        var across = Vector3.Transform(size.X < size.Z ? Vector3.UnitX : Vector3.UnitZ, band.Transform.Rotation);
+        var middle = band.Transform.Position with { Y = 3f };
+        foreach (var side in new[] { 1f, -1f })
+        {
+            // Out from the band's middle while the floor lies below, then on while anything does; inward it never ends.
+            var floor = 0f;
+            var d = 0f;
+            for (; d < 3f && runtime.Physics.Raycast(middle + (across * (d * side)), -Vector3.UnitY, 10f, out var hit); d += 0.02f)
+            {
+                floor = hit.GameObject.CompareTag("Arena") && hit.Point.Y > -0.05f ? d : floor;
+            }
+
+            if (d < 3f && d - floor < 1f)
+            {
+                return (middle + (across * ((floor + 0.5f) * side))) with { Y = -0.3f };
+            }
+        }
+
+        return null;
     }
 
     private static void Release(RigidBody body, Vector3 at)

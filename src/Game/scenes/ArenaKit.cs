@@ -22,25 +22,26 @@ public sealed class ArenaKit(Runtime runtime)
 
     public required float CameraPitch { get; init; }
 
-    public required float FollowStart { get; init; }
+    // The match rules below are the same on every arena unless one sets its own.
+    public float FollowStart { get; init; }
 
-    public required float FollowLimit { get; init; }
+    public float FollowLimit { get; init; } = 0.08f;
 
     public required Vector4 Sky { get; init; }
 
-    public required PlayerTuning Player { get; init; }
+    public PlayerTuning Player { get; init; } = new(Speed: 6f, CarryPosition: new Vector3(0, 1.75f, 0.15f), CarryMoveTime: 0.25f);
 
-    public required float BotWanderSpeed { get; init; }
+    public float BotWanderSpeed { get; init; } = 4f;
 
-    public required float BotStartWait { get; init; }
+    public float BotStartWait { get; init; } = 5.2f;
 
-    public required float BotAwareness { get; init; }
+    public float BotAwareness { get; init; } = 5f;
 
-    public required Vector3 BotCarryPosition { get; init; }
+    public Vector3 BotCarryPosition { get; init; } = new(0, 1.75f, 0.15f);
 
-    public required float BotCarryMoveTime { get; init; }
+    public float BotCarryMoveTime { get; init; } = 0.25f;
 
-    public required float TapGain { get; init; }
+    public float TapGain { get; init; } = 1f;
 
     /// <summary>Gold a won match pays, and a lost one.</summary>
     public int LevelGold { get; init; }
@@ -50,18 +51,25 @@ public sealed class ArenaKit(Runtime runtime)
     /// <summary>How many of the lobby's bots are of the simpler class (the last ones to join).</summary>
     public int SecondClassBots { get; init; }
 
+    /// <summary>A square island round the middle; see <see cref="Island(Slab[], Vector4, Vector4)"/>.</summary>
+    public void Island(float half, Vector4 top, Vector4 earth) => Island([Slab.Square(half)], top, earth);
+
     /// <summary>
-    /// The floor tagged "Arena": a square slab whose top is at height 0, with an earthy underside. Only its top
-    /// 10 cm are floor; the rim below is the edge zone.
+    /// The floor tagged "Arena": one slab 1 m thick per piece, its top at height 0, with an earthy underside.
+    /// Only a piece's top 10 cm are floor; the rim below is the edge zone. Pieces may overlap.
     /// </summary>
-    public void Island(float half, Vector4 top, Vector4 earth)
+    public void Island(Slab[] pieces, Vector4 top, Vector4 earth)
     {
-        var floor = Solid("Arena", null, new Vector3(0, -0.5f, 0), new Vector3(half * 2, 1f, half * 2), top);
-        var slab = floor.GetComponent<BoxCollider>()!;
-        slab.Size = new Vector3(half * 2, RimTop, half * 2);
-        slab.Center = new Vector3(0, 0.5f - (RimTop / 2), 0);
-        Box(runtime, "Underside", null, new Vector3(0, -2.2f, 0), new Vector3((half * 2) - 1.5f, 2.4f, (half * 2) - 1.5f), earth);
-        Box(runtime, "Underside root", null, new Vector3(0, -4.6f, 0), new Vector3(half, 2.4f, half), earth * new Vector4(0.8f, 0.8f, 0.8f, 1));
+        foreach (var piece in pieces)
+        {
+            var size = new Vector3(piece.Size.X, 1f, piece.Size.Y);
+            var floor = Turned(Solid("Arena", null, At(piece, -0.5f), size, top), piece);
+            var slab = floor.GetComponent<BoxCollider>()!;
+            slab.Size = size with { Y = RimTop };
+            slab.Center = new Vector3(0, 0.5f - (RimTop / 2), 0);
+            Turned(Box(runtime, "Underside", null, At(piece, -2.2f), new Vector3(size.X - 1.5f, 2.4f, size.Z - 1.5f), earth), piece);
+            Turned(Box(runtime, "Underside root", null, At(piece, -4.6f), new Vector3(size.X / 2, 2.4f, size.Z / 2), earth * new Vector4(0.8f, 0.8f, 0.8f, 1)), piece);
+        }
     }
 
     /// <summary>
@@ -82,56 +90,164 @@ public sealed class ArenaKit(Runtime runtime)
     }
 
     /// <summary>The trigger volume tagged "arena" over the inner area; leaving it with a catch makes bots think of throwing.</summary>
-    public void InnerArea(float half)
-    {
-        var inner = runtime.Create("arena");
-        inner.Tag = "arena";
-        inner.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        inner.Add(new BoxCollider { Size = new Vector3(half * 2, 4f, half * 2), IsTrigger = true });
-    }
+    public void InnerArea(float half) => InnerArea(Slab.Square(half));
 
     /// <summary>
-    /// The rim of the island below the floor's top, tagged "araf": a band flush with the island's sides, with no
-    /// top of its own to stand on, so whatever touches it slides down it.
+    /// The inner area as one trigger volume per part. Each part counts on its own: a carrying bot that walks from one
+    /// part onto the next thinks of throwing there, so an island's inner area is best one part.
     /// </summary>
-    public void EdgeZone(float half, Vector4 color)
+    public void InnerArea(params Slab[] parts)
+    {
+        foreach (var part in parts)
+        {
+            var inner = Turned(runtime.Create("arena"), part);
+            inner.Tag = "arena";
+            inner.Transform.LocalPosition = At(part, 1.5f);
+            inner.Add(new BoxCollider { Size = new Vector3(part.Size.X, 4f, part.Size.Y), IsTrigger = true });
+        }
+    }
+
+    /// <summary>The edge zone of a square island round the middle; see <see cref="EdgeZone(Slab[], Vector4)"/>.</summary>
+    public void EdgeZone(float half, Vector4 color) => EdgeZone([Slab.Square(half)], color);
+
+    /// <summary>
+    /// The rim of the island below the floor's top, tagged "araf": a band flush with every outer side of the pieces
+    /// (the parts of a side that no other piece covers), with no top of its own to stand on, so whatever touches
+    /// it slides down it.
+    /// </summary>
+    public void EdgeZone(Slab[] pieces, Vector4 color)
     {
         const float depth = 0.5f;
         var height = 1f - RimTop;
         var y = -RimTop - (height / 2);
-        var at = half - (depth / 2);
-        var inner = (half - depth) * 2;
-        Band("araf north", new Vector3(0, y, at), new Vector3(half * 2, height, depth));
-        Band("araf south", new Vector3(0, y, -at), new Vector3(half * 2, height, depth));
-        Band("araf east", new Vector3(at, y, 0), new Vector3(depth, height, inner));
-        Band("araf west", new Vector3(-at, y, 0), new Vector3(depth, height, inner));
+        foreach (var piece in pieces)
+        {
+            var h = piece.Size / 2;
+            Side("araf north", new Vector2(-h.X, h.Y), new Vector2(h.X, h.Y), alongX: true);
+            Side("araf south", new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), alongX: true);
+            Side("araf east", new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), alongX: false);
+            Side("araf west", new Vector2(-h.X, -h.Y), new Vector2(-h.X, h.Y), alongX: false);
 
-        // Drawn a centimetre proud of the island's side, which it would otherwise flicker through.
-        void Band(string name, Vector3 position, Vector3 size) =>
-            Box(runtime, name, null, position, size, color, "araf").GetComponent<MeshShape>()!.Size = size + new Vector3(0.02f, 0, 0.02f);
+            // One band per stretch of the side that is open to the void; a band along z stops short of a corner it
+            // shares with a band along x, so that the two do not overlap.
+            void Side(string name, Vector2 a, Vector2 b, bool alongX)
+            {
+                var length = Vector2.Distance(a, b);
+                foreach (var (from, to) in Open(piece, pieces, piece.ToWorld(a), piece.ToWorld(b)))
+                {
+                    var start = from * length;
+                    var end = to * length;
+                    if (!alongX)
+                    {
+                        start += from <= 0f ? depth : 0f;
+                        end -= to >= 1f ? depth : 0f;
+                    }
+
+                    var inward = (alongX ? a.Y : a.X) > 0 ? -depth / 2 : depth / 2;
+                    var along = -(length / 2) + ((start + end) / 2);
+                    var local = alongX ? new Vector2(along, a.Y + inward) : new Vector2(a.X + inward, along);
+                    var size = alongX ? new Vector3(end - start, height, depth) : new Vector3(depth, height, end - start);
+                    var world = piece.ToWorld(local);
+                    var band = Turned(Box(runtime, name, null, new Vector3(world.X, y, world.Y), size, color, "araf"), piece);
+
+                    // Drawn a centimetre proud of the island's side, which it would otherwise flicker through.
+                    band.GetComponent<MeshShape>()!.Size = size + new Vector3(0.02f, 0, 0.02f);
+                }
+            }
+        }
     }
 
     public void Walkable(params Vector2[][] polygons) =>
         runtime.Create("NavMesh").Add(new NavMeshSurface { Mesh = new NavMesh(0f, polygons) });
 
     /// <summary>Light, sky and far-off floating rocks that give the void its depth.</summary>
-    public void Scenery(float half)
+    public void Scenery(float half) => Scenery(half, Rgb(0x8A6A4B), Rgb(0x7BC96F));
+
+    /// <summary>Light and far-off floating rocks in the arena's own colours, beyond <paramref name="half"/> from the middle.</summary>
+    public void Scenery(float half, Vector4 rockColor, Vector4 rockTop, int seed = 11)
     {
         var sun = runtime.Create("Sun");
         sun.Transform.LocalRotation = Rotations.Euler(55, -35, 0);
         sun.Add(new Light { Color = new Vector3(1f, 0.97f, 0.9f), Intensity = 1f, Ambient = 0.45f });
         var rocks = runtime.Create("Rocks");
-        var random = new Random(11);
+        var random = new Random(seed);
         for (var i = 0; i < 14; i++)
         {
             var a = i * MathF.Tau / 14f;
             var r = (half * 2.2f) + (random.NextSingle() * half * 2f);
             var size = 1.5f + (random.NextSingle() * 4f);
             var at = new Vector3(MathF.Sin(a) * r, -8f - (random.NextSingle() * 18f), MathF.Cos(a) * r);
-            var rock = Box(runtime, "Rock", rocks, at, new Vector3(size, size * 0.8f, size), Rgb(0x8A6A4B));
+            var rock = Box(runtime, "Rock", rocks, at, new Vector3(size, size * 0.8f, size), rockColor);
             rock.Transform.LocalRotation = Rotations.Euler(0, random.NextSingle() * 90f, 0);
-            Box(runtime, "Rock grass", rock, new Vector3(0, size * 0.42f, 0), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), Rgb(0x7BC96F));
+            Box(runtime, "Rock grass", rock, new Vector3(0, size * 0.42f, 0), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), rockTop);
         }
+    }
+
+    /// <summary>
+    /// Spawn points on a ring round <paramref name="center"/>: the given slots of <paramref name="divisions"/>
+    /// equal steps, slot 0 toward +z.
+    /// </summary>
+    public static Vector3[] SpawnRing(Vector2 center, float radius, int divisions, params int[] slots) =>
+        [.. slots.Select(slot =>
+        {
+            var a = slot * MathF.Tau / divisions;
+            return new Vector3(center.X + (MathF.Sin(a) * radius), 0, center.Y + (MathF.Cos(a) * radius));
+        })];
+
+    /// <summary>A regular polygon for the navigation mesh, its sides facing the same ways as <see cref="Slab.Round"/>'s.</summary>
+    public static Vector2[] Polygon(Vector2 center, float apothem, int sides) => [.. Corners(center, apothem, sides)];
+
+    /// <summary>
+    /// The band between two regular polygons as convex pieces that share their edges, for a navigation mesh round
+    /// a hole in the middle.
+    /// </summary>
+    public static Vector2[][] Ring(Vector2 center, float innerApothem, float outerApothem, int sides)
+    {
+        var inner = Corners(center, innerApothem, sides).ToArray();
+        var outer = Corners(center, outerApothem, sides).ToArray();
+        return [.. Enumerable.Range(0, sides).Select(k => new[] { inner[k], outer[k], outer[(k + 1) % sides], inner[(k + 1) % sides] })];
+    }
+
+    private static IEnumerable<Vector2> Corners(Vector2 center, float apothem, int sides)
+    {
+        var radius = apothem / MathF.Cos(MathF.PI / sides);
+        for (var k = 0; k < sides; k++)
+        {
+            var a = (k + 0.5f) * MathF.Tau / sides;
+            yield return center + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * radius);
+        }
+    }
+
+    /// <summary>The stretches of a piece's side, as fractions along it, that no other piece covers.</summary>
+    private static List<(float From, float To)> Open(Slab piece, Slab[] pieces, Vector2 a, Vector2 b)
+    {
+        const float slack = 0.01f, shortest = 0.05f;
+        var open = new List<(float From, float To)> { (0f, 1f) };
+        foreach (var other in pieces)
+        {
+            if (other == piece || !other.Clip(a, b, slack, out var from, out var to))
+            {
+                continue;
+            }
+
+            open = [.. open.SelectMany(o => new[] { (o.From, MathF.Min(o.To, from)), (MathF.Max(o.From, to), o.To) })
+                .Where(o => (o.Item2 - o.Item1) * Vector2.Distance(a, b) > shortest)];
+        }
+
+        return open;
+    }
+
+    private static Vector3 At(Slab piece, float y) => new(piece.Center.X, y, piece.Center.Y);
+
+    /// <summary>Turns a piece's object by the piece's yaw; an unturned piece keeps the rotation it has.</summary>
+    private static GameObject Turned(GameObject o, Slab piece)
+    {
+        if (piece.Yaw != 0f)
+        {
+            o.Transform.LocalRotation = piece.Rotation;
+        }
+
+        return o;
     }
 
     /// <summary>Everything that runs the match: director and camera, HUD, music, lobby, tags and marker.</summary>

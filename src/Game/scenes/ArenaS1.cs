@@ -17,16 +17,7 @@ public sealed class ArenaS1 : ISceneDefinition
             CameraBack = 40f,
             CameraHeight = 34f,
             CameraPitch = 40f,
-            FollowStart = 0f,
-            FollowLimit = 0.08f,
             Sky = Rgb(0x8FD3FF),
-            Player = new PlayerTuning(Speed: 6f, CarryPosition: new Vector3(0, 1.75f, 0.15f), CarryMoveTime: 0.25f),
-            BotWanderSpeed = 4f,
-            BotStartWait = 5.2f,
-            BotAwareness = 5f,
-            BotCarryPosition = new Vector3(0, 1.75f, 0.15f),
-            BotCarryMoveTime = 0.25f,
-            TapGain = 1f,
             LevelGold = 100,
             LostGold = 40,
         };
@@ -59,13 +50,6 @@ public sealed class ArenaS1 : ISceneDefinition
 
         arena.Scenery(half);
         // Bots join on a ring round the middle, on every eighth of it but the player's.
-        arena.Match(new Vector3(0, 0, -7.5f), BotSpawns(slots: [0, 1, 2, 3, 5, 6, 7], radius: 8f), botTotal: 7);
+        arena.Match(new Vector3(0, 0, -7.5f), ArenaKit.SpawnRing(Vector2.Zero, 8f, 8, 0, 1, 2, 3, 5, 6, 7), botTotal: 7);
     }
-
-    private static Vector3[] BotSpawns(int[] slots, float radius) =>
-        [.. slots.Select(slot =>
-        {
-            var a = slot * MathF.Tau / 8f;
-            return new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
-        })];
 }
