@@ -13,11 +13,11 @@ public static class RatingUi
     public const int Stars = 5;
 
     private static readonly Vector4 Gold = Rgb(0xFFC83D);
-    private static readonly Vector4 Card = Rgb(0x1E2235, 0.97f);
+    private static readonly Vector4 Card = Rgb(0x1E2235);
     private static readonly Vector4 Muted = Rgb(0xB8C0D8);
     private static readonly Vector4 Green = Rgb(0x4CBF5A);
     private static readonly Vector4 Quiet = Rgb(0x5A6078);
-    private static readonly Vector4 EmptyStar = Rgb(0x55586A);
+    private static readonly Vector4 EmptyStar = Rgb(0x3A3D50, 0.8f);
 
     /// <summary>Builds the prompt under <paramref name="canvas"/>, all panels hidden until its Init opens them.</summary>
     public static RateGame Build(Runtime runtime, GameObject canvas)
