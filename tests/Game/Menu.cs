@@ -3,15 +3,15 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
-/// <summary>A headless "MainMenu" on a record the test fills first, with the recording ad service and a settable network.</summary>
+/// <summary>A headless "MainMenu" on a record the test fills first, with the recording services and a settable network.</summary>
 public sealed class Menu
 {
-    public Menu(Action<IPlayerRecord>? record = null, bool adReady = false, bool online = true)
+    public Menu(Action<IPlayerRecord>? record = null, bool adReady = false, bool online = true, IMailTransport? mail = null)
     {
         record?.Invoke(Record);
         Ads.IsRewardedReady = adReady;
         Network.IsReachable = online;
-        Host = new HeadlessHost(new Services { Record = Record, Ads = Ads, Network = Network });
+        Host = new HeadlessHost(new Services { Record = Record, Ads = Ads, Network = Network, Reports = Reports, Links = Links, Mail = mail ?? new RecordingMailTransport() });
         SceneCatalog.RegisterAll(Runtime);
         Runtime.LoadSceneNow(MainMenu.SceneName);
         Host.Step();
@@ -26,6 +26,10 @@ public sealed class Menu
     public RecordingAdService Ads { get; } = new();
 
     public SettableNetworkStatus Network { get; } = new();
+
+    public RecordingUsageReports Reports { get; } = new();
+
+    public RecordingLinkOpener Links { get; } = new();
 
     public GetTheName Roster => Runtime.FindComponent<GetTheName>()!;
 

@@ -6,7 +6,7 @@ namespace TossParty.Tests;
 
 /// <summary>
 /// Just enough of an SMTP server on the loopback interface for one session: greets, offers AUTH PLAIN,
-/// accepts or rejects the credentials, and keeps the message it is given.
+/// accepts or rejects the credentials, and keeps the messages it is given.
 /// </summary>
 internal sealed class ServicesFakeSmtpServer : IDisposable
 {
@@ -27,8 +27,8 @@ internal sealed class ServicesFakeSmtpServer : IDisposable
     /// <summary>User and password from AUTH PLAIN.</summary>
     public (string User, string Password)? Login { get; private set; }
 
-    /// <summary>The message as it came after DATA.</summary>
-    public string? Message { get; private set; }
+    /// <summary>The messages as they came after DATA, in order.</summary>
+    public List<string> Messages { get; } = [];
 
     public void Dispose() => listener.Stop();
 
@@ -61,7 +61,7 @@ internal sealed class ServicesFakeSmtpServer : IDisposable
                         message.Append(body).Append("\r\n");
                     }
 
-                    Message = message.ToString();
+                    Messages.Add(message.ToString());
                     await writer.WriteLineAsync("250 queued");
                     break;
                 case "QUIT":

@@ -31,17 +31,31 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
-    public async Task With_no_smtp_settings_a_mail_is_kept_in_the_outbox_as_an_eml()
+    public async Task With_no_smtp_settings_a_mail_is_kept_once_in_the_outbox_as_an_eml()
     {
         var mail = new SmtpMailTransport(dataFolder, NoEnvironment);
 
-        Assert.True(await mail.SendAsync("feedback@example.com", "Geri bildirim: " + NonAscii, "Hi\n" + NonAscii + "\n"));
+        var result = await mail.SendAsync(mail.Sender, "feedback@example.com", "Geri bildirim: " + NonAscii, "Hi\n.\n" + NonAscii + "\n");
+        var again = await mail.SendAsync(mail.Sender, "feedback@example.com", "Geri bildirim: " + NonAscii, "Hi\n.\n" + NonAscii + "\n");
 
         var file = Assert.Single(Directory.GetFiles(Path.Combine(dataFolder, "outbox"), "*.eml"));
+        Assert.Equal(new MailResult(false, file, null), result);
+        Assert.Equal(result, again);
         var message = await MimeMessage.LoadAsync(file);
         Assert.Equal("Geri bildirim: " + NonAscii, message.Subject);
         Assert.Equal("feedback@example.com", Assert.Single(message.To.Mailboxes).Address);
-        Assert.Equal("Hi\n" + NonAscii + "\n", message.TextBody?.ReplaceLineEndings("\n"));
+        Assert.Equal("Hi\n.\n" + NonAscii + "\n", message.TextBody?.ReplaceLineEndings("\n"));
+    }
+
+    [Theory]
+    [InlineData("feedback@example.com\r\nBcc: everyone@example.com")]
+    [InlineData("not an address")]
+    public async Task An_address_with_a_line_break_or_no_address_at_all_is_refused(string to)
+    {
+        var result = await new SmtpMailTransport(dataFolder, NoEnvironment).SendAsync("game@example.com", to, "Feedback", "Hi");
+
+        Assert.Equal(new MailResult(false, null, "bad address"), result);
+        Assert.False(Directory.Exists(Path.Combine(dataFolder, "outbox")));
     }
 
     [Theory]
@@ -77,34 +91,31 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(new MailSettings("smtp.env.test", 587, "env@test", "env@test", false), MailSettings.Load(dataFolder, environment));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task Smtp_signs_in_and_sends_or_reports_a_rejection_without_logging_the_password(bool acceptLogin)
+    [Fact]
+    public async Task A_rejected_send_stays_in_the_outbox_and_goes_out_with_the_next_send_without_the_password_anywhere()
     {
-        using var server = new ServicesFakeSmtpServer(acceptLogin);
-        var mail = new SmtpMailTransport(dataFolder, Environment(
-            ("TOSSPARTY_SMTP_HOST", "127.0.0.1"), ("TOSSPARTY_SMTP_PORT", server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            ("TOSSPARTY_SMTP_USER", "game@example.com"), ("TOSSPARTY_SMTP_TLS", "0"), ("TOSSPARTY_SMTP_PASSWORD", Password)));
-
-        var sent = await mail.SendAsync("feedback@example.com", "Feedback", NonAscii).WaitAsync(TimeSpan.FromSeconds(30));
-
-        Assert.Equal(acceptLogin, sent);
-        Assert.Equal(("game@example.com", Password), server.Login);
-        if (acceptLogin)
+        var outbox = Path.Combine(dataFolder, "outbox");
+        MailResult failed;
+        using (var rejecting = new ServicesFakeSmtpServer(acceptLogin: false))
         {
-            var message = MimeMessage.Load(new MemoryStream(System.Text.Encoding.ASCII.GetBytes(server.Message!)));
-            Assert.Equal("Feedback", message.Subject);
-            Assert.Equal(NonAscii, message.TextBody);
-        }
-        else
-        {
-            Assert.Null(server.Message);
-            Assert.Contains(log, l => l.Contains("failed", StringComparison.Ordinal));
+            failed = await Account(rejecting.Port).SendAsync("game@example.com", "feedback@example.com", "Feedback", "first " + NonAscii).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(("game@example.com", Password), rejecting.Login);
+            Assert.Empty(rejecting.Messages);
         }
 
+        Assert.False(failed.Sent);
+        Assert.NotNull(failed.Failure);
+        Assert.Equal(failed.KeptAt, Assert.Single(Directory.GetFiles(outbox, "*.eml")));
+        Assert.DoesNotContain(Password, File.ReadAllText(failed.KeptAt!), StringComparison.Ordinal);
+
+        using var accepting = new ServicesFakeSmtpServer(acceptLogin: true);
+        var sent = await Account(accepting.Port).SendAsync("game@example.com", "feedback@example.com", "Feedback", "second").WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(new MailResult(true, null, null), sent);
+        Assert.Equal(["second", "first " + NonAscii], accepting.Messages.Select(m => MimeMessage.Load(new MemoryStream(System.Text.Encoding.ASCII.GetBytes(m))).TextBody));
+        Assert.Empty(Directory.GetFiles(outbox));
+        Assert.Contains(log, l => l.Contains("failed", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(Password, StringComparison.Ordinal));
-        Assert.False(Directory.Exists(Path.Combine(dataFolder, "outbox")));
     }
 
     [Theory]
@@ -168,7 +179,22 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal("Linux", identity.Platform);
         Assert.Matches(@"^\d+\.\d+\.\d+", identity.Version);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.tossparty.game", identity.StorePageUrl);
+        Assert.Equal("https://store.example/store/apps/details?id=com.x%26y%3Dz%20%23w", (identity with { StoreHost = "store.example", PackageId = "com.x&y=z #w" }).StorePageUrl);
     }
+
+    [Theory]
+    [InlineData("store.example", "team@example.com", "store.example", "team@example.com")]
+    [InlineData("evil.example/x?id=1", "a@example.com\r\nBcc: b@example.com", "play.google.com", "feedback@tossparty.invalid")]
+    [InlineData("", "Team <team@example.com>", "play.google.com", "feedback@tossparty.invalid")]
+    public void The_store_host_and_feedback_address_are_settings_taken_only_when_well_formed(string host, string to, string usedHost, string usedTo)
+    {
+        var identity = AppIdentity.Detect(Environment(("TOSSPARTY_STORE_HOST", host), ("TOSSPARTY_FEEDBACK_TO", to)));
+        Assert.Equal((usedHost, usedTo), (identity.StoreHost, identity.FeedbackAddress));
+    }
+
+    private SmtpMailTransport Account(int port) => new(dataFolder, Environment(
+        ("TOSSPARTY_SMTP_HOST", "127.0.0.1"), ("TOSSPARTY_SMTP_PORT", port.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        ("TOSSPARTY_SMTP_USER", "game@example.com"), ("TOSSPARTY_SMTP_TLS", "0"), ("TOSSPARTY_SMTP_PASSWORD", Password)));
 
     private static string? NoEnvironment(string name) => null;
 

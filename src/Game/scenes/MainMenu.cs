@@ -77,7 +77,9 @@ public sealed class MainMenu : ISceneDefinition
         var settings = SettingsUi.Build(runtime, ui.MainPanel, roster, ui.GoldText);
         ui.GoldAdButton.GetComponent<Button>()!.Clicked += settings.rewardshow;
 
-        runtime.Create("GameManager").Add(new GameManager());
+        ui.StoreButton.Clicked += ui.StoreButton.GameObject.Add(new openlink()).opengameonstore;
+        var rating = RatingUi.Build(runtime, ui.Canvas);
+        runtime.Create("GameManager").Add(new GameManager { rateGame = rating.Init });
     }
 
     private static GetTheName Roster(Runtime runtime, MainMenuUi ui, Global global, Animator music, Animator[] figures)

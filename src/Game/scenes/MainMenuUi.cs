@@ -88,7 +88,7 @@ public sealed class MainMenuUi
     public Button Start { get; }
 
 
-    /// <summary>Opens the store page; its action comes with the rating prompt.</summary>
+    /// <summary>Opens the store page.</summary>
     public Button StoreButton { get; }
 
     public Button Left { get; }

@@ -38,15 +38,31 @@ public sealed record AppIdentity
     /// <summary>The device's language by its English name, such as "English" or "Turkish"; "Unknown" when not known.</summary>
     public string DeviceLanguage { get; init; } = "English";
 
-    /// <summary>The app's page in the outside app store.</summary>
-    public string StorePageUrl => $"https://play.google.com/store/apps/details?id={Uri.EscapeDataString(PackageId)}";
+    /// <summary>The outside app store's host (TOSSPARTY_STORE_HOST).</summary>
+    public string StoreHost { get; init; } = "play.google.com";
 
-    /// <summary>The identity of this run: versions from the assemblies, the OS, and the language from the locale.</summary>
+    /// <summary>Where feedback mail goes (TOSSPARTY_FEEDBACK_TO).</summary>
+    public string FeedbackAddress { get; init; } = "feedback@tossparty.invalid";
+
+    /// <summary>The app's page in the outside app store, its package identifier escaped as query data.</summary>
+    public string StorePageUrl => new UriBuilder(Uri.UriSchemeHttps, StoreHost)
+    {
+        Path = "/store/apps/details",
+        Query = "id=" + Uri.EscapeDataString(PackageId),
+    }.Uri.AbsoluteUri;
+
+    /// <summary>
+    /// The identity of this run: versions from the assemblies, the OS, the language from the locale, and the
+    /// store host and feedback address from the environment when they are well-formed.
+    /// </summary>
     public static AppIdentity Detect(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
+        var defaults = new AppIdentity();
         return new AppIdentity
         {
+            StoreHost = Setting(environment, "TOSSPARTY_STORE_HOST", defaults.StoreHost, static host => Uri.CheckHostName(host) == UriHostNameType.Dns),
+            FeedbackAddress = Setting(environment, "TOSSPARTY_FEEDBACK_TO", defaults.FeedbackAddress, IsPlainAddress),
             Version = VersionOf(Assembly.GetEntryAssembly() ?? typeof(AppIdentity).Assembly),
             EngineVersion = VersionOf(typeof(AppIdentity).Assembly),
             Platform = OperatingSystem.IsLinux() ? "Linux"
@@ -55,6 +71,27 @@ public sealed record AppIdentity
                 : "Unknown",
             DeviceLanguage = LanguageName(Locale(environment)),
         };
+    }
+
+    /// <summary>A bare address ("name@example.com"), with no display name, list or line break.</summary>
+    public static bool IsPlainAddress(string text) =>
+        !text.Any(char.IsControl) && System.Net.Mail.MailAddress.TryCreate(text, out var address) && address.Address == text && address.DisplayName.Length == 0;
+
+    private static string Setting(Func<string, string?> environment, string name, string fallback, Func<string, bool> valid)
+    {
+        var value = environment(name)?.Trim();
+        if (string.IsNullOrEmpty(value))
+        {
+            return fallback;
+        }
+
+        if (valid(value))
+        {
+            return value;
+        }
+
+        Log.Warn($"{name} \"{value}\" is not usable; {fallback} it is");
+        return fallback;
     }
 
     /// <summary>The English name of a locale's language: "tr_TR.UTF-8" gives "Turkish".</summary>

@@ -2,9 +2,12 @@ namespace TossParty.Platform;
 
 public interface IMailTransport
 {
+    /// <summary>The address mail goes out from: the configured account's, or a stand-in without one.</summary>
+    string Sender { get; }
+
     /// <summary>
-    /// Sends a plain-text mail from the configured account; true when it was handed on (or kept in the outbox),
-    /// false after a logged failure. It never throws, and its continuation may run off the main thread.
+    /// Sends a plain-text mail; the subject and body are data only, encoded, never headers. It never throws, and
+    /// its continuation may run off the main thread.
     /// </summary>
-    Task<bool> SendAsync(string to, string subject, string body);
+    Task<MailResult> SendAsync(string from, string to, string subject, string body);
 }

@@ -1,15 +1,17 @@
 namespace TossParty.Platform;
 
-/// <summary>Test double: records every mail and answers <see cref="Succeeds"/>.</summary>
+/// <summary>Test double: records every mail and answers <see cref="Result"/>.</summary>
 public sealed class RecordingMailTransport : IMailTransport
 {
     public List<SentMail> Sent { get; } = [];
 
-    public bool Succeeds { get; set; } = true;
+    public string Sender { get; set; } = "game@tossparty.invalid";
 
-    public Task<bool> SendAsync(string to, string subject, string body)
+    public MailResult Result { get; set; } = new(true, null, null);
+
+    public Task<MailResult> SendAsync(string from, string to, string subject, string body)
     {
-        Sent.Add(new SentMail(to, subject, body));
-        return Task.FromResult(Succeeds);
+        Sent.Add(new SentMail(from, to, subject, body));
+        return Task.FromResult(Result);
     }
 }

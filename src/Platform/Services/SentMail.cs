@@ -1,3 +1,3 @@
 namespace TossParty.Platform;
 
-public sealed record SentMail(string To, string Subject, string Body);
+public sealed record SentMail(string From, string To, string Subject, string Body);

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using MailKit.Net.Smtp;
 using MailKit.Security;
 using MimeKit;
@@ -5,22 +7,26 @@ using MimeKit;
 namespace TossParty.Platform;
 
 /// <summary>
-/// Sends mail through MailKit's SMTP client with the <see cref="MailSettings"/> of the data folder. With no
-/// settings, each mail is written to <c>outbox/</c> in the data folder as an .eml file instead. The password
-/// is held here only and never logged.
+/// Sends mail through MailKit's SMTP client with the <see cref="MailSettings"/> of the data folder. Every mail
+/// is first kept in <c>outbox/</c> in the data folder as an .eml file and removed once delivered; with no
+/// settings, or when sending fails, it stays there, and each later send delivers what waits first. The same
+/// mail sent again is kept once. The password is held here only and never logged.
 /// </summary>
 public sealed class SmtpMailTransport : IMailTransport
 {
     public const string OutboxFolder = "outbox";
 
     /// <summary>Sender of outbox mails when no account is configured.</summary>
-    private const string DefaultFrom = "TossParty <noreply@tossparty.invalid>";
+    private const string DefaultFrom = "noreply@tossparty.invalid";
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
     private readonly MailSettings? settings;
     private readonly string? password;
     private readonly string outbox;
+
+    // One send at a time, so two never deliver the same waiting mail.
+    private readonly SemaphoreSlim sending = new(1, 1);
 
     public SmtpMailTransport(string dataFolder, Func<string, string?>? environment = null)
     {
@@ -38,44 +44,85 @@ public sealed class SmtpMailTransport : IMailTransport
         outbox = Path.Combine(dataFolder, OutboxFolder);
     }
 
-    public async Task<bool> SendAsync(string to, string subject, string body)
+    public string Sender => settings?.From is { Length: > 0 } from ? from : DefaultFrom;
+
+    public async Task<MailResult> SendAsync(string from, string to, string subject, string body)
     {
         MimeMessage message;
         try
         {
             message = new MimeMessage();
-            message.From.Add(MailboxAddress.Parse(settings?.From is { Length: > 0 } from ? from : DefaultFrom));
-            message.To.Add(MailboxAddress.Parse(to));
+            message.From.Add(Mailbox(from));
+            message.To.Add(Mailbox(to));
             message.Subject = subject;
-            message.Body = new TextPart("plain") { Text = body };
+            // Quoted-printable keeps whatever the player typed (a lone ".", "From ", long lines) inside the body.
+            message.Body = new TextPart("plain") { Text = body, ContentTransferEncoding = ContentEncoding.QuotedPrintable };
         }
         catch (ParseException e)
         {
             Log.Warn($"mail: not sent, bad address ({e.Message})");
-            return false;
+            return new MailResult(false, null, "bad address");
         }
 
-        return settings is null ? await WriteToOutbox(message) : await Send(settings, message);
+        await sending.WaitAsync();
+        try
+        {
+            var kept = await Keep(message, from, to, subject, body);
+            if (settings is null)
+            {
+                if (kept is not null)
+                {
+                    Log.Info($"mail: no SMTP settings; kept in {kept}");
+                }
+
+                return new MailResult(false, kept, kept is null ? "could not be kept" : null);
+            }
+
+            var failure = await Deliver(settings, message, kept);
+            return new MailResult(failure is null, failure is null ? null : kept, failure);
+        }
+        finally
+        {
+            sending.Release();
+        }
     }
 
-    private async Task<bool> WriteToOutbox(MimeMessage message)
+    /// <summary>A single plain address: no display-name tricks, no line breaks.</summary>
+    private static MailboxAddress Mailbox(string address)
     {
-        var path = Path.Combine(outbox, $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}.eml");
+        if (address.Any(char.IsControl))
+        {
+            throw new ParseException("control character in address", 0, 0);
+        }
+
+        return MailboxAddress.Parse(address);
+    }
+
+    /// <summary>The outbox file of this mail, written unless the same mail already waits; null when it cannot be written.</summary>
+    private async Task<string?> Keep(MimeMessage message, string from, string to, string subject, string body)
+    {
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\0', from, to, subject, body))))[..16];
         try
         {
             Directory.CreateDirectory(outbox);
+            if (Directory.GetFiles(outbox, $"*-{hash}.eml") is [var waiting, ..])
+            {
+                return waiting;
+            }
+
+            var path = Path.Combine(outbox, $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{hash}.eml");
             await message.WriteToAsync(path);
-            Log.Info($"mail: no SMTP settings; kept in {path}");
-            return true;
+            return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"mail: could not write {path}: {e.Message}");
-            return false;
+            Log.Warn($"mail: could not keep the mail in {outbox}: {e.Message}");
+            return null;
         }
     }
 
-    private async Task<bool> Send(MailSettings account, MimeMessage message)
+    /// <summary>Delivers this mail, then what waited from earlier sends; null when this mail went out, else why not.</summary>
+    private async Task<string?> Deliver(MailSettings account, MimeMessage message, string? kept)
     {
         using var client = new SmtpClient { Timeout = (int)Timeout.TotalMilliseconds };
         try
@@ -90,13 +137,53 @@ public sealed class SmtpMailTransport : IMailTransport
             }
 
             await client.SendAsync(message);
-            await client.DisconnectAsync(true);
-            return true;
         }
         catch (Exception e)
         {
-            Log.Warn($"mail: sending through {account.Host}:{account.Port} as {account.User} failed: {Scrub(e.Message)}");
-            return false;
+            var reason = Scrub(e.Message);
+            Log.Warn($"mail: sending through {account.Host}:{account.Port} as {account.User} failed: {reason}");
+            return reason;
+        }
+
+        Forget(kept);
+        foreach (var path in Directory.Exists(outbox) ? Directory.GetFiles(outbox, "*.eml").Order(StringComparer.Ordinal).ToArray() : [])
+        {
+            try
+            {
+                await client.SendAsync(await MimeMessage.LoadAsync(path));
+                Forget(path);
+            }
+            catch (Exception e)
+            {
+                Log.Warn($"mail: {path} stays in the outbox: {Scrub(e.Message)}");
+                break;
+            }
+        }
+
+        try
+        {
+            await client.DisconnectAsync(true);
+        }
+        catch (Exception e) when (e is IOException or SmtpProtocolException or OperationCanceledException)
+        {
+            // Delivered already; a parting error changes nothing.
+        }
+
+        return null;
+    }
+
+    private static void Forget(string? path)
+    {
+        try
+        {
+            if (path is not null)
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"mail: sent, but {path} could not be removed: {e.Message}");
         }
     }
 
