@@ -23,6 +23,7 @@ internal static class IntroClipDrawer
     private static readonly Color Rock = new(122, 86, 60, 255);
     private static readonly Color Sand = new(240, 214, 150, 255);
     private static readonly Color Grass = new(96, 190, 84, 255);
+    private static readonly Color Leaves = new(54, 150, 64, 255);
     private static readonly Color Cloud = new(255, 255, 255, 255);
     private static readonly Color Ink = new(30, 34, 53, 255);
     private static readonly Color Gold = new(255, 200, 61, 255);
@@ -55,10 +56,10 @@ internal static class IntroClipDrawer
         var top = r.Y + (r.Height * 0.7f) + ((1f - rise) * 260f * s) + (MathF.Sin(t * 2f) * 3f * s);
         var centre = new Vector2(r.Center.X, top);
         var half = r.Width * 0.3f;
-        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (40f * s)), half * 0.92f, 120f * s, VideoDrawer.Fade(Rock, fade));
+        Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (100f * s)), half * 0.92f, 110f * s, VideoDrawer.Fade(Rock, fade));
         Raylib.DrawEllipse((int)centre.X, (int)(centre.Y + (8f * s)), half, 46f * s, VideoDrawer.Fade(Sand, fade));
         Raylib.DrawEllipse((int)centre.X, (int)centre.Y, half * 0.95f, 36f * s, VideoDrawer.Fade(Grass, fade));
-        DrawPalm(centre + new Vector2(half * 0.72f, -4f * s), s, fade);
+        DrawPalm(centre + new Vector2(half * 0.86f, -2f * s), s, fade);
 
         for (var i = 0; i < Contestants; i++)
         {
@@ -91,7 +92,7 @@ internal static class IntroClipDrawer
 
         var fromLeft = Spots[i] < 0f;
         var start = new Vector2(fromLeft ? r.X - (60f * s) : r.X + r.Width + (60f * s), r.Y + (r.Height * 0.45f));
-        var land = new Vector2(island.X + (Spots[i] * r.Width), island.Y - (24f * s));
+        var land = new Vector2(island.X + (Spots[i] * r.Width), island.Y - (12f * s));
         var u = Math.Clamp(since / Flight, 0f, 1f);
         var at = Vector2.Lerp(start, land, u) - new Vector2(0f, 4f * u * (1f - u) * 300f * s);
         var turn = u < 1f ? u * MathF.Tau * (fromLeft ? 1.5f : -1.5f) : 0f;
@@ -133,11 +134,14 @@ internal static class IntroClipDrawer
     {
         Raylib.DrawRectanglePro(new Rectangle(foot.X, foot.Y, 12f * s, 110f * s), new Vector2(6f * s, 110f * s), 8f, VideoDrawer.Fade(Rock, alpha));
         var crown = foot + new Vector2(16f * s, -108f * s);
+        var leaves = VideoDrawer.Fade(Leaves, alpha);
         for (var i = 0; i < 5; i++)
         {
-            var angle = (i * 72f) + 15f;
-            Raylib.DrawRectanglePro(new Rectangle(crown.X, crown.Y, 60f * s, 14f * s), new Vector2(0f, 7f * s), angle, VideoDrawer.Fade(Grass, alpha));
+            var angle = ((i * 36f) - 162f) * (MathF.PI / 180f);
+            Raylib.DrawCircleV(crown + (new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.6f) * 34f * s), 18f * s, leaves);
         }
+
+        Raylib.DrawCircleV(crown, 20f * s, leaves);
     }
 
     private static void DrawCloud(Vector2 at, float s, float alpha)
