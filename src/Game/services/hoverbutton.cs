@@ -15,8 +15,8 @@ public sealed class hoverbutton : Script
 
     private Button? button;
 
-    // The rest scale is taken at creation: pointer events can reach a button in the frame it appears,
-    // before its scripts start.
+    // The rest scale is taken at creation: a scene's first frame sends pointer events before its scripts
+    // start, and a button under a resting pointer would otherwise grow from nothing.
     protected override void Created()
     {
         resetvector = Transform.LocalScale;
