@@ -13,7 +13,8 @@ namespace TossParty.Desktop;
 /// </summary>
 internal static class Cli
 {
-    public const string DefaultScene = "MainMenu";
+    /// <summary>The scene a launch opens unless told otherwise: the splash with the intro, or the menu with <c>--skip-intro</c>.</summary>
+    public const string DefaultScene = Splash.SceneName;
     public const float MinSeconds = 0.02f;
     public const float MaxSeconds = 3600f;
     public const int MaxFrames = 3600;
@@ -24,7 +25,8 @@ internal static class Cli
         SceneCatalog.RegisterAll(scenes);
         var sceneNames = string.Join(", ", scenes.Names.Order(StringComparer.Ordinal));
 
-        var scene = new Option<string>("--scene") { Description = $"Scene to open: {sceneNames}", DefaultValueFactory = _ => DefaultScene, HelpName = "NAME" };
+        var scene = new Option<string>("--scene") { Description = $"Scene to open (default {DefaultScene}): {sceneNames}", HelpName = "NAME" };
+        var skipIntro = new Option<bool>("--skip-intro") { Description = $"Open {MainMenu.SceneName} straight away, without the logo and the intro" };
         var dataDir = new Option<string?>(DataFolder.CommandLineOption) { Description = "Folder for the player record and screenshots", HelpName = "DIR" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window on the virtual clock and print a summary" };
@@ -53,7 +55,7 @@ internal static class Cli
 
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, dataDir, seed, headless, seconds, screenshot, frames, ads,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads,
         };
         root.Validators.Add(result =>
         {
@@ -100,7 +102,7 @@ internal static class Cli
             }
 
             return Launcher.Run(new LaunchOptions(
-                parsed.GetValue(scene)!,
+                parsed.GetValue(scene) ?? (parsed.GetValue(skipIntro) ? MainMenu.SceneName : DefaultScene),
                 folder,
                 parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
                 isHeadless,

@@ -27,6 +27,17 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("MainMenu", "--skip-intro")]
+    [InlineData("s1", "--skip-intro", "--scene", "s1")]
+    public void ALaunchOpensTheSplashUnlessToldToSkipItOrGivenAScene(string opened, params string[] args)
+    {
+        var (code, output) = Run([.. args, "--headless", "--seconds", "0.1", "--data-dir", folder]);
+        Assert.Equal(0, code);
+        Assert.Contains($"headless: scene={opened} ", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARunQuitsAndClosesItsRecordAndReportsAllocationOnlyWhenItRanLongEnough()
     {

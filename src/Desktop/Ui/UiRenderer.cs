@@ -71,7 +71,7 @@ public static class UiRenderer
                 DrawJoystick(stick, item);
             }
 
-            if (element.GetComponent<VideoPlayer>() is { IsPlaying: true } video)
+            if ((element.GetComponent<VideoPlayer>() ?? (element as Image)?.Video) is { IsPlaying: true } video)
             {
                 VideoDrawer.Draw(video, item.ScreenRect, item.Alpha);
             }

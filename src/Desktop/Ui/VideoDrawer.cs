@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using TossParty.Game;
 using TossParty.Platform;
 
 namespace TossParty.Desktop;
 
 /// <summary>
-/// Draws a playing video into its element's rectangle. Our clips are rendered in code: the one we have is
-/// the trailer of our other game, Sock Orbit, where lost socks circle the laundry planet.
+/// Draws a playing video into its element's rectangle. Our clips are rendered in code: the intro
+/// (<see cref="IntroClipDrawer"/>) and the trailer of our other game, Sock Orbit, where lost socks circle the
+/// laundry planet.
 /// </summary>
 internal static class VideoDrawer
 {
@@ -24,6 +26,12 @@ internal static class VideoDrawer
 
     public static void Draw(VideoPlayer video, UiRect r, float alpha)
     {
+        if (video.Clip == Splash.IntroClip)
+        {
+            IntroClipDrawer.Draw(video, r, alpha);
+            return;
+        }
+
         var t = video.Elapsed;
         var fade = alpha * Math.Clamp(MathF.Min(t * 4f, (video.Duration - t) * 4f), 0f, 1f);
         var s = r.Height / 216f;
@@ -98,9 +106,9 @@ internal static class VideoDrawer
         Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, 9f * s, 4f * s), new Vector2(4.5f * s, 15f * s), degrees, Fade(Ink, color.A / 255f));
     }
 
-    private static float Fraction(float x) => x - MathF.Floor(x);
+    internal static float Fraction(float x) => x - MathF.Floor(x);
 
-    private static float Ease(float x) => 1f - ((1f - x) * (1f - x));
+    internal static float Ease(float x) => 1f - ((1f - x) * (1f - x));
 
-    private static Color Fade(Color c, float alpha) => c with { A = (byte)(c.A * Math.Clamp(alpha, 0f, 1f)) };
+    internal static Color Fade(Color c, float alpha) => c with { A = (byte)(c.A * Math.Clamp(alpha, 0f, 1f)) };
 }

@@ -42,6 +42,7 @@ public sealed class ArenaHud
         stick.AnchorMax = Vector2.One;
         stick.GameObject.Add(new Joystick { RestPoint = new Vector2(0.5f, 0.78f), Radius = 80f, KnobRadius = 38f });
         Joystick = stick.GameObject;
+        JoystickHint.Build(runtime, Joystick);
         Joystick.SetActive(false);
 
         var count = Place(runtime, canvas, "countpanel", Text("", 40), new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(360, 60));
@@ -83,6 +84,7 @@ public sealed class ArenaHud
         loading.AnchorMax = Vector2.One;
         var loadingText = Place(runtime, loading.GameObject, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         loadingText.AnchorMax = Vector2.One;
+        Ring(runtime, loading.GameObject, 72, new Vector2(0, 80));
         Loading = loading.GameObject;
         Loading.SetActive(false);
     }
@@ -117,6 +119,6 @@ public sealed class ArenaHud
         var face = Place(runtime, canvas, name, new Image { Color = Rgb(0xFFFFFF, 0.18f), Roundness = 1f }, anchor, position, new Vector2(76, 76));
         var arrow = Place(runtime, face.GameObject, "Arrow", new Image { Icon = icon, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44));
         arrow.Pivot = new Vector2(0.5f);
-        return face.GameObject.Add(new Button());
+        return Clickable(face.GameObject);
     }
 }

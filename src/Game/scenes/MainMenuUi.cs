@@ -56,6 +56,7 @@ public sealed class MainMenuUi
         Loading.Add(new Image { Color = Rgb(0x12121C, 0.92f), Roundness = 0f });
         var loadingText = Place(runtime, Loading, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         loadingText.AnchorMax = Vector2.One;
+        Ring(runtime, Loading, 72, new Vector2(0, 80));
         Loading.SetActive(false);
     }
 
@@ -148,7 +149,7 @@ public sealed class MainMenuUi
             new Vector2(0.5f), Vector2.Zero, new Vector2(140, 140));
         GiftBack = Place(runtime, gift.GameObject, "giftback", new Image { Color = Rgb(0xF28C28), Roundness = 0.3f }, new Vector2(0.5f), Vector2.Zero, new Vector2(70, 70));
         Place(runtime, gift.GameObject, "Gift", new Image { Icon = ImageIcon.Gift, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56));
-        gift.GameObject.Add(new Button());
+        Clickable(gift.GameObject);
         GiftButton = gift.GameObject;
         GiftButton.SetActive(false);
     }
@@ -157,7 +158,7 @@ public sealed class MainMenuUi
     {
         var face = Place(runtime, parent, name, new Image { Color = Rgb(0xFFFFFF, 0.3f), Roundness = 1f }, new Vector2(0.5f), new Vector2(x, -20), new Vector2(84, 84));
         Place(runtime, face.GameObject, "Arrow", new Image { Icon = icon, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(48, 48));
-        return face.GameObject.Add(new Button());
+        return Clickable(face.GameObject);
     }
 
     /// <summary>Select, the selected marker, buy (normal and locked looks with the price) and gold by ad, below the figure.</summary>
@@ -173,7 +174,7 @@ public sealed class MainMenuUi
         SelectedMarker = selected.GameObject;
 
         var buy = Place(runtime, roster, "buybutton", new UiElement(), new Vector2(0.5f), at, size);
-        buy.GameObject.Add(new Button());
+        Clickable(buy.GameObject);
         BuyButton = buy.GameObject;
         BuyFace = Face("buybut1defoult", Green);
         BuyFaceLocked = Face("buybut1locked", Grey);
@@ -186,6 +187,7 @@ public sealed class MainMenuUi
         GoldAdIcon = Badge("adpng", ImageIcon.VideoAd).GameObject;
         GoldAdLock = Badge("adlock", ImageIcon.Lock).GameObject;
         GoldAdNoAd = Place(runtime, GoldAdButton, "netconnect", new Image { Icon = ImageIcon.NoConnection, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(36, 36), new Vector2(0.5f));
+        Ring(runtime, GoldAdNoAd.GameObject, 48);
 
         GameObject Face(string objectName, Vector4 color)
         {

@@ -110,6 +110,7 @@ public static class MarketUi
         var video = Icon(runtime, face, name + "video", ImageIcon.VideoAd, new Vector2(1f, 0.5f), new Vector2(-24, 0), 56);
         var noAd = Icon(runtime, face, "netconnect" + name, ImageIcon.NoConnection, new Vector2(1f, 0.5f), new Vector2(-52, 0), 48);
         noAd.Pivot = new Vector2(0.5f);
+        Ring(runtime, noAd.GameObject, 62);
 
         // Gold price until the market knows the mode; the ad mode's icons come with its first poll.
         padlock.GameObject.SetActive(false);

@@ -91,7 +91,7 @@ public static class MatchEndUi
         var banner = Place(runtime, cardObject, "WinnerText", Text("", 30, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(500, 48), new Vector2(0.5f, 0f));
         banner.RaycastTarget = true;
         var verdict = banner.GameObject.Add(new WinnerText());
-        banner.GameObject.Add(new Button()).Clicked += verdict.gotomainmenu;
+        Clickable(banner.GameObject).Clicked += verdict.gotomainmenu;
 
         var coin = Place(runtime, cardObject, "Coin", new Image { Icon = ImageIcon.GoldCoin }, new Vector2(0.5f, 0f), new Vector2(-70, 92), new Vector2(44, 44), new Vector2(0.5f, 0f));
         var goldAnim = coin.GameObject.Add(new ClipPlayer());
@@ -144,6 +144,7 @@ public static class MatchEndUi
         loading.AnchorMax = Vector2.One;
         var loadingText = Place(runtime, loading.GameObject, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         loadingText.AnchorMax = Vector2.One;
+        Ring(runtime, loading.GameObject, 72, new Vector2(0, 80));
         panel.loadinggame = loading.GameObject;
         loading.GameObject.SetActive(false);
 
@@ -162,6 +163,7 @@ public static class MatchEndUi
         button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 44;
         var ad = Place(runtime, button.GameObject, "adpng", new Image { Icon = ImageIcon.VideoAd }, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(52, 52), new Vector2(1f, 0.5f));
         var noNet = Place(runtime, button.GameObject, "netconnect", new Image { Icon = ImageIcon.NoConnection }, new Vector2(1f, 0.5f), new Vector2(-54, 0), new Vector2(48, 48), new Vector2(0.5f));
+        Ring(runtime, noNet.GameObject, 64);
         noNet.GameObject.SetActive(false);
         panel.SetActive(false);
         return (panel, ad, noNet);

@@ -58,6 +58,26 @@ public static class SceneKit
         var label = Place(runtime, face.GameObject, "Caption", Text(caption, 28), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         label.AnchorMax = Vector2.One;
         label.RaycastTarget = false;
-        return face.GameObject.Add(new Button());
+        return Clickable(face.GameObject);
+    }
+
+    /// <summary>Makes an element's object a button with the game's press feel and click sounds.</summary>
+    public static Button Clickable(GameObject face)
+    {
+        var button = face.Add(new Button());
+        face.Add(new hoverbutton
+        {
+            clickonsound = face.Add(new SoundSource { Clip = ClipLibrary.Shared["click"] }),
+            clickoffsound = face.Add(new SoundSource { Clip = ClipLibrary.Shared["click"], Pitch = 1.5f, Volume = 0.6f }),
+        });
+        return button;
+    }
+
+    /// <summary>A turning progress ring, centred on its parent unless placed.</summary>
+    public static Image Ring(Runtime runtime, GameObject parent, float size, Vector2 position = default)
+    {
+        var ring = Place(runtime, parent, "Progress", new Image { Icon = ImageIcon.Spinner, RaycastTarget = false }, new Vector2(0.5f), position, new Vector2(size), new Vector2(0.5f));
+        ring.GameObject.Add(new Spinner { Progress = ring });
+        return ring;
     }
 }

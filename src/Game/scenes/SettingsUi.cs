@@ -44,7 +44,7 @@ public static class SettingsUi
         Place(runtime, panel, "Title", Text("SETTINGS", 38, TextAnchor.MiddleLeft, Gold), Vector2.Zero, new Vector2(28, 18), new Vector2(300, 52));
         var close = Place(runtime, panel, "closebutton", new Image { Color = Rgb(0x5A6078), Roundness = 1f }, new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(52, 52));
         Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
-        close.GameObject.Add(new Button()).Clicked += manager.settings;
+        Clickable(close.GameObject).Clicked += manager.settings;
 
         (manager.soundimage, var sound) = Switch(runtime, panel, "sound", "SOUND", ImageIcon.SoundOn, 88);
         sound.Clicked += manager.sound;
@@ -69,7 +69,7 @@ public static class SettingsUi
         Place(runtime, panel, name + "text", Text(title, 30, TextAnchor.MiddleLeft), Vector2.Zero, new Vector2(28, y + 10), new Vector2(260, 52));
         var tile = Place(runtime, panel, name + "button", new Image { Color = Tile, Roundness = 0.35f }, new Vector2(1f, 0f), new Vector2(-28, y), new Vector2(72, 72));
         var picture = Place(runtime, tile.GameObject, name + "image", new Image { Icon = icon, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(52, 52));
-        return (picture, tile.GameObject.Add(new Button()));
+        return (picture, Clickable(tile.GameObject));
     }
 
     /// <summary>Erasing everything takes a second, deliberate press; the backdrop keeps the rest from taking presses meanwhile.</summary>

@@ -10,9 +10,12 @@ public sealed class PopWithClip : Script
     public string clip;
     public float duration;
 
+    // Once a pop is over the scale is left alone, so a hover effect on the same object can work.
+    private float poppedAt = float.NaN;
+
     protected override void Frame()
     {
-        if (clips.Current != clip)
+        if (clips.Current != clip || clips.StartTime.Equals(poppedAt))
         {
             return;
         }
@@ -20,5 +23,9 @@ public sealed class PopWithClip : Script
         var t = Math.Clamp((Time.FrameTime - clips.StartTime) / duration, 0f, 1f);
         var size = 1f + (0.3f * MathF.Sin(t * MathF.PI)) - ((1f - t) * (1f - t));
         Transform.LocalScale = new Vector3(size, size, 1f);
+        if (t >= 1f)
+        {
+            poppedAt = clips.StartTime;
+        }
     }
 }

@@ -12,6 +12,9 @@ public sealed class Image : UiElement, IFadeable
 
     public ImageIcon Icon { get; set; }
 
+    /// <summary>A video player whose picture this image shows over its colour while it plays.</summary>
+    public VideoPlayer? Video { get; set; }
+
     public FillMethod FillMethod { get; set; }
 
     /// <summary>0..1 of the picture shown when a fill method is set.</summary>

@@ -1,0 +1,28 @@
+using System.Numerics;
+using TossParty.Platform;
+using static TossParty.Game.SceneKit;
+
+namespace TossParty.Game;
+
+/// <summary>The hint over the joystick that tells a new player how to steer and throw; the first touch fades it.</summary>
+public static class JoystickHint
+{
+    public const float FadeSeconds = 0.6f;
+
+    /// <summary>Puts the hint above the joystick's rest point inside <paramref name="stick"/>; it shows with the joystick.</summary>
+    public static GameObject Build(Runtime runtime, GameObject stick)
+    {
+        var hint = Place(runtime, stick, "joystickpanel", new Image { Color = Rgb(0x12121C, 0.6f), Roundness = 1f, RaycastTarget = false },
+            new Vector2(0.5f, 0.78f), new Vector2(0, -110), new Vector2(560, 60), new Vector2(0.5f, 1f));
+        Place(runtime, hint.GameObject, "Caption", Text("DRAG TO MOVE  ·  LET GO TO THROW", 26), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 60));
+        Place(runtime, hint.GameObject, "Left", new Image { Icon = ImageIcon.ArrowLeft, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(32, 32), new Vector2(0.5f));
+        Place(runtime, hint.GameObject, "Right", new Image { Icon = ImageIcon.ArrowRight, RaycastTarget = false }, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(32, 32), new Vector2(0.5f));
+
+        var o = hint.GameObject;
+        var clips = o.Add(new ClipPlayer());
+        clips.AddClip(destroyAfterTime.FadeClip, FadeSeconds);
+        o.Add(new FadeOutWithClip { clips = clips, clip = destroyAfterTime.FadeClip, duration = FadeSeconds, group = o.Add(new UiGroup()) });
+        o.Add(new destroyAfterTime { joystickpanelanim = clips });
+        return o;
+    }
+}
