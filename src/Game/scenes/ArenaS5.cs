@@ -35,15 +35,18 @@ public sealed class ArenaS5 : ISceneDefinition
         var band = end - (half * MathF.Tan(MathF.PI / sides));
         Slab[] island = [new(Vector2.Zero, new Vector2(band * 2, half * 2)), .. Slab.Round(west, half, sides), .. Slab.Round(east, half, sides)];
         arena.Island(island, Rgb(0xB5543C), Rgb(0x4A4E5A));
-        arena.InnerArea(new Slab(Vector2.Zero, new Vector2(length, half * 2 - 7f)));
+        arena.InnerArea(new Slab(Vector2.Zero, new Vector2(length - 5f, (half * 2) - 7f)));
         arena.EdgeZone(island, Rgb(0xF4F1DE));
 
-        // The pitch to just short of the goal lines, the launchers' sides less a square round each launcher, and
-        // a strip beside each goal.
+        // The pitch to just short of the goal lines less a square round the sweeper's hub on the centre spot, the
+        // launchers' sides less a square round each launcher, and a strip beside each goal.
         const float rim = 0.6f, line = (length / 2) - 0.2f, touch = (width / 2) + 0.3f, outer = half - rim, gap = 1f;
-        const float post = 2.7f, beside = line + 2f, corner = 8f;
+        const float post = 2.7f, beside = line + 2f, corner = 8f, hub = 1.6f;
         arena.Walkable(
-            NavMesh.Rectangle(-line, -touch, line, touch),
+            NavMesh.Rectangle(-line, -touch, line, -hub),
+            NavMesh.Rectangle(-line, hub, line, touch),
+            NavMesh.Rectangle(-line, -hub, -hub, hub),
+            NavMesh.Rectangle(hub, -hub, line, hub),
             NavMesh.Rectangle(-corner, touch, -gap, outer),
             NavMesh.Rectangle(gap, touch, corner, outer),
             NavMesh.Rectangle(-corner, -outer, -gap, -touch),
@@ -54,6 +57,24 @@ public sealed class ArenaS5 : ISceneDefinition
             NavMesh.Rectangle(-beside, -touch + 0.8f, -line, -post));
 
         SoccerPitch.Build(runtime, arena, Vector3.Zero, length, width, whatgame: 2, balls: 6, toptotal: 6);
+        // A bar sweeping the centre circle, through the kick-off balls and whoever plays them.
+        var sweeper = runtime.Create("Sweeper pivot");
+        sweeper.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        sweeper.Add(new Sweeper { degreesPerSecond = 75f });
+        arena.Solid("Sweeper hub", sweeper, new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 1.4f), Rgb(0x4A4E5A));
+        Box(runtime, "Sweeper bar", sweeper, new Vector3(2.45f, 0.55f, 0), new Vector3(3.5f, 0.6f, 0.5f), Rgb(0xE94F37), "saforce");
+
+        // Pistons in the long sides, one each side of the halfway line, punching across the pitch.
+        foreach (var north in new[] { 1f, -1f })
+        {
+            var x = north * -5f;
+            var piston = Box(runtime, "Piston", null, new Vector3(x, 0.6f, north * (half - 0.5f)), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xF2C230), "soforce");
+            piston.Transform.LocalRotation = Rotations.Euler(0, north > 0 ? 180f : 0f, 0);
+            piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+            piston.Add(new Piston { reach = 3f, period = 3.5f });
+            arena.Solid("Piston housing", null, new Vector3(x, 0.6f, north * (half + 0.6f)), new Vector3(1.8f, 1.6f, 1.2f), Rgb(0x4A4E5A));
+        }
+
         Floodlights(runtime, (end + half) * 1.15f, half * 1.6f);
 
         arena.Scenery(end + half, Rgb(0x6C6F7D), Rgb(0x3E8E5A), seed: 53);
