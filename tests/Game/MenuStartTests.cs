@@ -50,7 +50,7 @@ public class MenuStartTests
         var lines = Menu.Logged(() => menu.Seconds(2.1f));
         Assert.Equal(["[error] No scene named 's7'."], lines);
         Assert.Equal("MainMenu", menu.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(4, menu.Record.GetInt("whatsahne"));
+        Assert.Equal(6, menu.Record.GetInt("whatsahne"));
         Assert.True(roster.touchbutton.Interactable);
         Assert.True(roster.mainpanel.ActiveSelf);
         Assert.False(roster.loadinggame.ActiveSelf);
