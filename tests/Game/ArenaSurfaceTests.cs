@@ -43,6 +43,8 @@ public class ArenaSurfaceTests
     [InlineData("s3", "player")]
     [InlineData("s4", "bot")]
     [InlineData("s4", "player")]
+    [InlineData("s6", "bot")]
+    [InlineData("s6", "player")]
     public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who)
     {
         Arena arena = null!;
@@ -83,7 +85,7 @@ public class ArenaSurfaceTests
 
         Fresh();
         var points = DropPoints(arena.Runtime);
-        Assert.Contains(points, p => p.Name == "Sweeper hub");
+        Assert.Contains(points, p => p.Name is "Sweeper hub" or "Machine");
         Assert.Contains(points, p => p.Name == "Piston housing");
         var stranded = new List<string>();
         foreach (var (name, point) in points)
@@ -136,6 +138,8 @@ public class ArenaSurfaceTests
     [InlineData("s2")]
     [InlineData("s3")]
     [InlineData("s4")]
+    [InlineData("s5")]
+    [InlineData("s6")]
     public void Beside_every_stretch_of_the_edge_zone_the_player_falls_freely(string scene)
     {
         Arena arena = null!;

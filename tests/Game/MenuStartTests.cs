@@ -44,13 +44,13 @@ public class MenuStartTests
     [Fact]
     public void An_arena_not_built_yet_is_logged_and_the_menu_comes_back_with_nothing_stored()
     {
-        var menu = new Menu(r => r.SetInt("whatsahne", 4));
+        var menu = new Menu(r => r.SetInt("whatsahne", 6));
         var roster = menu.Roster;
         menu.Tap(roster.touchbutton);
         var lines = Menu.Logged(() => menu.Seconds(2.1f));
-        Assert.Equal(["[error] No scene named 's5'."], lines);
+        Assert.Equal(["[error] No scene named 's7'."], lines);
         Assert.Equal("MainMenu", menu.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(4, menu.Record.GetInt("whatsahne"));
+        Assert.Equal(6, menu.Record.GetInt("whatsahne"));
         Assert.True(roster.touchbutton.Interactable);
         Assert.True(roster.mainpanel.ActiveSelf);
         Assert.False(roster.loadinggame.ActiveSelf);

@@ -71,7 +71,7 @@ public sealed class PoultryFactoryTests
     }
 
     [Fact]
-    public void Two_contestants_bumping_a_box_at_once_burst_it_into_one_chicken_one_shard_burst_and_one_effect()
+    public void Two_contestants_bumping_a_box_at_once_burst_it_into_one_chicken_one_box_bomb_and_one_effect()
     {
         var arena = new Arena(scene: "demo-factory");
         var at = new Vector3(-6f, 0, 5f);
@@ -89,7 +89,7 @@ public sealed class PoultryFactoryTests
         arena.Host.Step(30);
         Assert.True(box.IsDestroyed);
         Assert.Single(Named(arena, "chicken"));
-        Assert.Single(Named(arena, "Box shards"));
+        Assert.Single(Named(arena, "boxbomb"));
         Assert.Single(arena.Runtime.Objects, o => o.Name is "Feather puff" or "Straw puff" && !o.IsDestroyed);
     }
 

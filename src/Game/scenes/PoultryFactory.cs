@@ -117,7 +117,7 @@ public static class PoultryFactory
     private static Template ChickenBox(List<Template> chickens)
     {
         List<Template> puffs = [Puff("Feather puff", 14, 4f, 0.9f), Puff("Straw puff", 10, 5.5f, 1.1f)];
-        var shards = Shards();
+        var bomb = SnowAndBombs.BoxBomb(BoxSide);
         return new Template("chickenbox", runtime =>
         {
             var root = runtime.Create("chickenbox");
@@ -130,7 +130,7 @@ public static class PoultryFactory
                 Shape(runtime, "Air hole", main, ShapeKind.Sphere, new Vector3(side * 0.18f, 0.05f, BoxSide / 2), new Vector3(0.12f), Rgb(0x2B1B0E));
             }
 
-            root.Add(new chickenbox { partprefab = puffs, boxbomb = shards, boxmain = main, chickenprefabs = chickens });
+            root.Add(new chickenbox { partprefab = puffs, boxbomb = bomb, boxmain = main, chickenprefabs = chickens });
             return root;
         });
     }
@@ -138,27 +138,10 @@ public static class PoultryFactory
     private static Template Puff(string name, int count, float speed, float lifetime) => new(name, runtime =>
     {
         var puff = runtime.Create(name);
+        puff.Add(new SoundSource { Clip = ClipLibrary.Shared["pop"], PlayOnStart = true });
         puff.Add(new BurstEffect { count = count, speed = speed, lifetime = lifetime, localOrigin = new Vector3(0, BoxSide / 2, 0) });
         runtime.Destroy(puff, lifetime);
         return puff;
-    });
-
-    /// <summary>The burst box itself: four planks flung out with a pop, gone after a second and a half.</summary>
-    private static Template Shards() => new("Box shards", runtime =>
-    {
-        var root = runtime.Create("Box shards");
-        root.Add(new SoundSource { Clip = ClipLibrary.Shared["pop"], PlayOnStart = true });
-        for (var i = 0; i < 4; i++)
-        {
-            var outward = At(1f, i * 90f, 0);
-            var plank = Shape(runtime, "Plank", root, ShapeKind.Box, (outward * 0.45f) + new Vector3(0, BoxSide / 2, 0), new Vector3(0.8f, 0.08f, 0.25f), Wood);
-            plank.Transform.LocalRotation = Rotations.Euler(0, (i * 90f) + 90f, 70f);
-            plank.Add(new BoxCollider { Size = new Vector3(0.8f, 0.08f, 0.25f) });
-            plank.Add(new RigidBody { Mass = 0.3f, Velocity = (outward * 3f) + new Vector3(0, 3.5f, 0), AngularVelocity = new Vector3(4f, 0, 6f) });
-        }
-
-        runtime.Destroy(root, 1.5f);
-        return root;
     });
 
     /// <summary>
