@@ -166,9 +166,7 @@ public sealed class ArenaKit(Runtime runtime)
     /// <summary>Light and far-off floating rocks in the arena's own colours, beyond <paramref name="half"/> from the middle.</summary>
     public void Scenery(float half, Vector4 rockColor, Vector4 rockTop, int seed = 11)
     {
-        var sun = runtime.Create("Sun");
-        sun.Transform.LocalRotation = Rotations.Euler(55, -35, 0);
-        sun.Add(new Light { Color = new Vector3(1f, 0.97f, 0.9f), Intensity = 1f, Ambient = 0.45f });
+        Sun();
         var rocks = runtime.Create("Rocks");
         var random = new Random(seed);
         for (var i = 0; i < 14; i++)
@@ -181,6 +179,14 @@ public sealed class ArenaKit(Runtime runtime)
             rock.Transform.LocalRotation = Rotations.Euler(0, random.NextSingle() * 90f, 0);
             Box(runtime, "Rock grass", rock, new Vector3(0, size * 0.42f, 0), new Vector3(size * 1.02f, size * 0.1f, size * 1.02f), rockTop);
         }
+    }
+
+    /// <summary>The arenas' light, for one whose depths are not floating rocks.</summary>
+    public void Sun()
+    {
+        var sun = runtime.Create("Sun");
+        sun.Transform.LocalRotation = Rotations.Euler(55, -35, 0);
+        sun.Add(new Light { Color = new Vector3(1f, 0.97f, 0.9f), Intensity = 1f, Ambient = 0.45f });
     }
 
     /// <summary>
