@@ -200,6 +200,23 @@ public sealed class ArenaKit(Runtime runtime)
             return new Vector3(center.X + (MathF.Sin(a) * radius), 0, center.Y + (MathF.Cos(a) * radius));
         })];
 
+    /// <summary>The point <paramref name="distance"/> from the middle on a bearing (degrees from +z toward +x).</summary>
+    public static Vector2 Along(float bearing, float distance)
+    {
+        var a = bearing * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(a), MathF.Cos(a)) * distance;
+    }
+
+    /// <summary>
+    /// A rectangle for the navigation mesh along a bearing from the middle, from <paramref name="near"/> to
+    /// <paramref name="far"/> out and <paramref name="half"/> to each side: a bridge or spoke between two shapes.
+    /// </summary>
+    public static Vector2[] Strip(float bearing, float near, float far, float half)
+    {
+        var across = Along(bearing + 90f, half);
+        return [Along(bearing, near) - across, Along(bearing, far) - across, Along(bearing, far) + across, Along(bearing, near) + across];
+    }
+
     /// <summary>A regular polygon for the navigation mesh, its sides facing the same ways as <see cref="Slab.Round"/>'s.</summary>
     public static Vector2[] Polygon(Vector2 center, float apothem, int sides) => [.. Corners(center, apothem, sides)];
 

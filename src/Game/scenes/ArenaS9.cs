@@ -31,9 +31,9 @@ public sealed class ArenaS9 : ISceneDefinition
         const float apothem = 6f, islet = 4f, gap = 3f, bridgeWidth = 2.6f, rim = 0.6f, hub = 1.6f;
         const float apart = apothem + gap + islet;
         float[] bearings = [0f, 120f, 240f];
-        var islets = bearings.Select(b => Along(b, apart)).ToArray();
+        var islets = bearings.Select(b => ArenaKit.Along(b, apart)).ToArray();
         var land = Slab.Round(Vector2.Zero, apothem, sides).Concat(islets.SelectMany(c => Slab.Round(c, islet, sides))).ToArray();
-        var bridges = bearings.Select(b => new Slab(Along(b, apothem + (gap / 2)), new Vector2(bridgeWidth, gap), b)).ToArray();
+        var bridges = bearings.Select(b => new Slab(ArenaKit.Along(b, apothem + (gap / 2)), new Vector2(bridgeWidth, gap), b)).ToArray();
         arena.Island(land, Rgb(0xF0D49A), Rgb(0x7D6B5D));
         arena.Island(bridges, Rgb(0x8B5E3C), Rgb(0x5A3E2B));
         arena.InnerArea([new Slab(Vector2.Zero, new Vector2(apothem * 1.2f)), .. islets.Select(c => new Slab(c, new Vector2(islet * 1.2f)))]);
@@ -43,7 +43,7 @@ public sealed class ArenaS9 : ISceneDefinition
         arena.Walkable([
             .. ArenaKit.Ring(Vector2.Zero, hub, apothem - rim, sides),
             .. islets.Select(c => ArenaKit.Polygon(c, islet - rim, sides)),
-            .. bearings.Select(b => Strip(b, apothem - rim, apart - islet + rim, (bridgeWidth / 2) - rim))]);
+            .. bearings.Select(b => ArenaKit.Strip(b, apothem - rim, apart - islet + rim, (bridgeWidth / 2) - rim))]);
 
         var sweeper = runtime.Create("Sweeper pivot");
         sweeper.Add(new RigidBody { IsKinematic = true, UseGravity = false });
@@ -62,18 +62,5 @@ public sealed class ArenaS9 : ISceneDefinition
         // The player and one bot on the middle island, two bots on each islet.
         Vector3[] bots = [.. ArenaKit.SpawnRing(Vector2.Zero, 4f, 6, 1), .. islets.SelectMany(c => ArenaKit.SpawnRing(c, 1.8f, 2, 0, 1))];
         arena.Match(new Vector3(0, 0, -4f), bots, botTotal: 7);
-    }
-
-    private static Vector2 Along(float bearing, float distance)
-    {
-        var a = bearing * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(a), MathF.Cos(a)) * distance;
-    }
-
-    /// <summary>The rectangle from <paramref name="near"/> to <paramref name="far"/> along a bearing, <paramref name="half"/> to each side of it.</summary>
-    private static Vector2[] Strip(float bearing, float near, float far, float half)
-    {
-        var across = Along(bearing + 90f, half);
-        return [Along(bearing, near) - across, Along(bearing, far) - across, Along(bearing, far) + across, Along(bearing, near) + across];
     }
 }
