@@ -25,9 +25,9 @@ public sealed class ArenaS10 : ISceneDefinition
             SecondClassBots = 2,
         };
 
-        // The ring from 7.5 m to 12 m from the middle, the hub 3.5 m, spokes 2.6 m wide between them.
+        // The ring from 8.5 m to 12 m from the middle, the hub 3.5 m, spokes 2.6 m wide between them.
         const int sides = 12;
-        const float outer = 12f, hole = 7.5f, hub = 3.5f, spokeWidth = 2.6f, rim = 0.6f, pillar = 1.1f;
+        const float outer = 12f, hole = 8.5f, hub = 3.5f, spokeWidth = 2.6f, rim = 0.6f, pillar = 1.1f;
         float[] spokeBearings = [0f, 90f, 180f, 270f];
         var ring = Band(outer, hole, sides);
         var middle = Slab.Round(Vector2.Zero, hub, sides);
