@@ -23,6 +23,8 @@ public class ArenaLayoutTests
     [InlineData("s4")]
     [InlineData("s5")]
     [InlineData("s6")]
+    [InlineData("S9")]
+    [InlineData("S10")]
     public void Every_spawn_point_lies_on_the_navigation_mesh_and_is_reachable_from_the_players(string scene)
     {
         var arena = new Arena(scene: scene);
@@ -50,6 +52,7 @@ public class ArenaLayoutTests
         arena.Seconds(90f);
 
         Assert.Equal(scene, arena.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(scene == "S10", arena.Runtime.FindComponent<silindirkontrol>()?.GameObject.ActiveInHierarchy ?? false);
         Assert.True(Global.KillsNumber > 0 || player is { ActiveSelf: false }, "nobody left the arena in 90 s");
     }
 }

@@ -10,6 +10,8 @@ public class MenuStartTests
     [Theory]
     [InlineData(0, "s1")]
     [InlineData(10, "s1")]
+    [InlineData(8, "S9")]
+    [InlineData(9, "S10")]
     public void Start_loads_the_next_arena_with_the_character_in_use_even_with_a_locked_one_browsed(int last, string arena)
     {
         var menu = new Menu(r =>
@@ -36,7 +38,7 @@ public class MenuStartTests
         Assert.Equal(last, menu.Record.GetInt("whatsahne"));
 
         Assert.True(menu.Host.StepUntil(() => menu.Runtime.Scenes.ActiveSceneName == arena, 1f));
-        Assert.Equal(1, menu.Record.GetInt("whatsahne"));
+        Assert.Equal(Array.IndexOf(GetTheName.Arenas, arena) + 1, menu.Record.GetInt("whatsahne"));
         Assert.Equal(3, menu.Record.GetInt("menuchar"));
         Assert.Equal("char3", menu.Runtime.MainCamera!.GetComponent<CameraFollow>()!.gameplayer!.Name);
     }

@@ -166,9 +166,7 @@ public sealed class ArenaKit(Runtime runtime)
     /// <summary>Light and far-off floating rocks in the arena's own colours, beyond <paramref name="half"/> from the middle.</summary>
     public void Scenery(float half, Vector4 rockColor, Vector4 rockTop, int seed = 11)
     {
-        var sun = runtime.Create("Sun");
-        sun.Transform.LocalRotation = Rotations.Euler(55, -35, 0);
-        sun.Add(new Light { Color = new Vector3(1f, 0.97f, 0.9f), Intensity = 1f, Ambient = 0.45f });
+        Sun();
         var rocks = runtime.Create("Rocks");
         var random = new Random(seed);
         for (var i = 0; i < 14; i++)
@@ -183,6 +181,14 @@ public sealed class ArenaKit(Runtime runtime)
         }
     }
 
+    /// <summary>The arenas' light, for one whose depths are not floating rocks.</summary>
+    public void Sun()
+    {
+        var sun = runtime.Create("Sun");
+        sun.Transform.LocalRotation = Rotations.Euler(55, -35, 0);
+        sun.Add(new Light { Color = new Vector3(1f, 0.97f, 0.9f), Intensity = 1f, Ambient = 0.45f });
+    }
+
     /// <summary>
     /// Spawn points on a ring round <paramref name="center"/>: the given slots of <paramref name="divisions"/>
     /// equal steps, slot 0 toward +z.
@@ -193,6 +199,23 @@ public sealed class ArenaKit(Runtime runtime)
             var a = slot * MathF.Tau / divisions;
             return new Vector3(center.X + (MathF.Sin(a) * radius), 0, center.Y + (MathF.Cos(a) * radius));
         })];
+
+    /// <summary>The point <paramref name="distance"/> from the middle on a bearing (degrees from +z toward +x).</summary>
+    public static Vector2 Along(float bearing, float distance)
+    {
+        var a = bearing * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(a), MathF.Cos(a)) * distance;
+    }
+
+    /// <summary>
+    /// A rectangle for the navigation mesh along a bearing from the middle, from <paramref name="near"/> to
+    /// <paramref name="far"/> out and <paramref name="half"/> to each side: a bridge or spoke between two shapes.
+    /// </summary>
+    public static Vector2[] Strip(float bearing, float near, float far, float half)
+    {
+        var across = Along(bearing + 90f, half);
+        return [Along(bearing, near) - across, Along(bearing, far) - across, Along(bearing, far) + across, Along(bearing, near) + across];
+    }
 
     /// <summary>A regular polygon for the navigation mesh, its sides facing the same ways as <see cref="Slab.Round"/>'s.</summary>
     public static Vector2[] Polygon(Vector2 center, float apothem, int sides) => [.. Corners(center, apothem, sides)];
