@@ -208,6 +208,23 @@ public class ArenaSurfaceTests
         return null;
     }
 
+    [Fact]
+    public void A_bot_thrown_onto_the_pillar_is_swept_off_its_top()
+    {
+        var arena = new Arena(seed: 2, bots: 1, bots2: 0, scene: "S10");
+        arena.UntilWalking();
+        var bot = arena.Bots()[0];
+        Assert.True(arena.Host.StepUntil(() => bot.Walk, 2f));
+        arena.Player!.GameObject.SetActive(false);
+        var top = arena.Runtime.Find("Cylinder")!.Transform.Position.Y * 2;
+        (bot.IsInHand, bot.isjump, bot.Walk, bot.agent.Enabled) = (true, true, false, false);
+        Release(bot.rb, new Vector3(0.3f, top + 0.8f, 0.2f));
+        arena.Seconds(1f);
+        Assert.True(bot.Transform.Position.Y > top - 0.2f, "it came down on the top first");
+        Assert.True(arena.Host.StepUntil(() => !bot.GameObject.ActiveSelf || (bot.Transform.Position.Y < 0.5f && bot.Walk), 10f),
+            $"still up at {bot.Transform.Position}");
+    }
+
     private static void Release(RigidBody body, Vector3 at)
     {
         body.Transform.Position = at;

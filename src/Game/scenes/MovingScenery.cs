@@ -138,6 +138,11 @@ public static class MovingScenery
         pillar.GetComponent<MeshShape>()!.CastsShadow = true;
         // Flush with the drawn top; the lower cap is under the floor.
         pillar.Add(new CapsuleCollider { Radius = radius, Height = height + radius, Center = new Vector3(0, -radius / 2, 0), Friction = ArenaKit.Grip });
+
+        // A contestant thrown onto the top could never get down again: a slow bar sweeps the top clear.
+        var sweeper = Box(runtime, "Pillar sweeper", pillar, new Vector3(0, (height / 2) + 0.25f, 0), new Vector3(radius * 2.2f, 0.5f, 0.25f), Rgb(0xE2453C), "Arena");
+        sweeper.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        sweeper.Add(new Sweeper { degreesPerSecond = 60f });
         return pillar.Add(new silindirkontrol());
     }
 
