@@ -43,6 +43,8 @@ public class ArenaSurfaceTests
     [InlineData("s3", "player")]
     [InlineData("s4", "bot")]
     [InlineData("s4", "player")]
+    [InlineData("s5", "bot")]
+    [InlineData("s5", "player")]
     [InlineData("s6", "bot")]
     [InlineData("s6", "player")]
     public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who)
