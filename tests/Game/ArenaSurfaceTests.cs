@@ -43,6 +43,8 @@ public class ArenaSurfaceTests
     [InlineData("s3", "player")]
     [InlineData("s4", "bot")]
     [InlineData("s4", "player")]
+    [InlineData("s5", "bot")]
+    [InlineData("s5", "player")]
     [InlineData("s6", "bot")]
     [InlineData("s6", "player")]
     [InlineData("S9", "bot")]

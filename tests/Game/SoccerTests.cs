@@ -170,6 +170,47 @@ public class SoccerTests
     }
 
     [Theory]
+    [InlineData("bot")]
+    [InlineData("player")]
+    public void A_contestant_dropped_on_a_still_ball_slides_off_and_walks_on_the_floor(string who)
+    {
+        var arena = new Arena(seed: 2, bots: 1, scene: "s5");
+        arena.UntilWalking();
+        var bot = arena.Bots()[0];
+        var player = arena.Player!;
+        Assert.True(arena.Host.StepUntil(() => bot.Walk, 2f));
+        (who == "bot" ? player.GameObject : bot.GameObject).SetActive(false);
+
+        // Clear of the sweeper, the pistons and the kick-off balls.
+        var ball = Balls(arena)[0];
+        var spot = new Vector3(7f, SoccerPitch.BallSize / 2, 1.5f);
+        Put(ball, spot);
+        arena.Seconds(0.3f);
+        var at = ball.Transform.Position + new Vector3(0, (SoccerPitch.BallSize / 2) + 0.3f, 0);
+        Func<bool> landed;
+        RigidBody body;
+        if (who == "bot")
+        {
+            (bot.IsInHand, bot.isjump, bot.Walk, bot.agent.Enabled) = (true, true, false, false);
+            (body, landed) = (bot.rb, () => !bot.isjump && bot.Walk);
+        }
+        else
+        {
+            player.Walk = false;
+            (body, landed) = (player.rb, () => player.Walk);
+        }
+
+        body.Transform.Position = at;
+        body.Velocity = Vector3.Zero;
+
+        Assert.True(arena.Host.StepUntil(landed, 2f), $"still in flight at {body.Transform.Position}, ball at {ball.Transform.Position}");
+        arena.Seconds(0.2f);
+        Assert.InRange(body.Transform.Position.Y, -0.05f, 0.05f);
+        var off = body.Transform.Position - ball.Transform.Position;
+        Assert.True(new Vector2(off.X, off.Z).Length() > SoccerPitch.BallSize / 2, $"{body.Transform.Position} over the ball at {ball.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 0)]
     [InlineData(1, 1)]

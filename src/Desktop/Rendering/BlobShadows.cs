@@ -36,7 +36,8 @@ internal sealed class BlobShadows : IDisposable
     /// <summary>A body whose shadow falls straight down from <paramref name="origin"/> (left-handed world).</summary>
     public void AddCaster(Vector3 origin, float radius) => casters.Add((origin, radius));
 
-    public void Draw(MeshLibrary meshes)
+    /// <summary>Draws the shadows of this frame's casters; <paramref name="eye"/> is in raylib's space.</summary>
+    public void Draw(MeshLibrary meshes, Vector3 eye)
     {
         if (casters.Count == 0 || receivers.Count == 0)
         {
@@ -57,7 +58,7 @@ internal sealed class BlobShadows : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        batch.Flush(material, meshes);
+        batch.Flush(material, meshes, eye, farFirst: true);
         Rlgl.EnableDepthMask();
     }
 

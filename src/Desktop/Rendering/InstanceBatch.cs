@@ -6,7 +6,8 @@ namespace TossParty.Desktop.Rendering;
 /// <summary>
 /// Gathers a frame's draws per mesh and sends each mesh once, instanced. Each instance's colour rides in
 /// the bottom row of its model matrix, which an affine transform leaves unused; the shaders read it from
-/// there and restore (0, 0, 0, 1).
+/// there and restore (0, 0, 0, 1). Each mesh's instances go out sorted by distance from the eye: near first for
+/// opaque draws, so the depth test rejects what they hide before it is shaded, far first for blended ones.
 /// </summary>
 internal sealed class InstanceBatch
 {
@@ -14,6 +15,7 @@ internal sealed class InstanceBatch
 
     private readonly List<Matrix4x4[]> instances = [];
     private readonly List<int> counts = [];
+    private float[] keys = new float[InitialCapacity];
 
     /// <summary>Queues a draw of mesh <paramref name="mesh"/> with a left-handed world matrix and an RGBA colour (0 to 1).</summary>
     public void Add(int mesh, in Matrix4x4 world, Vector4 color)
@@ -41,16 +43,36 @@ internal sealed class InstanceBatch
         counts[mesh] = n + 1;
     }
 
-    /// <summary>Draws everything queued, one call per mesh, and empties the batch.</summary>
-    public void Flush(Material material, MeshLibrary meshes)
+    /// <summary>
+    /// Draws everything queued, one call per mesh, and empties the batch; <paramref name="eye"/> is in raylib's space.
+    /// </summary>
+    public void Flush(Material material, MeshLibrary meshes, Vector3 eye, bool farFirst)
     {
         for (var id = 0; id < counts.Count; id++)
         {
-            if (counts[id] > 0)
+            var n = counts[id];
+            if (n == 0)
             {
-                Raylib.DrawMeshInstanced(meshes[id], material, instances[id], counts[id]);
-                counts[id] = 0;
+                continue;
             }
+
+            var array = instances[id];
+            if (keys.Length < n)
+            {
+                keys = new float[array.Length];
+            }
+
+            for (var i = 0; i < n; i++)
+            {
+                // Raylib's layout keeps the translation in the last column.
+                ref readonly var m = ref array[i];
+                var d = Vector3.DistanceSquared(eye, new Vector3(m.M14, m.M24, m.M34));
+                keys[i] = farFirst ? -d : d;
+            }
+
+            Array.Sort(keys, array, 0, n);
+            Raylib.DrawMeshInstanced(meshes[id], material, array, n);
+            counts[id] = 0;
         }
     }
 }

@@ -31,8 +31,8 @@ internal sealed class MeshLibrary : IDisposable
     {
         meshes.Add(Raylib.GenMeshCube(1f, 1f, 1f));
         meshes.Add(RoundMesh.Generate(1f, 16, 6));
-        meshes.Add(Raylib.GenMeshCylinder(0.5f, 1f, 16));
-        meshes.Add(Raylib.GenMeshCone(0.5f, 1f, 10));
+        meshes.Add(CylinderMesh.Generate(0.5f, 16));
+        meshes.Add(CylinderMesh.Generate(0f, 10));
         meshes.Add(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         meshes.Add(RoundMesh.Generate(1f, 10, 3));
         meshes.Add(RoundMesh.Generate(1f, 8, 2));

@@ -14,6 +14,10 @@ public sealed class SceneRenderer : IDisposable
     private const int PruneInterval = 300;
     private const float FigureShadowRadius = 0.32f;
 
+    // A sphere this many pixels across or fewer looks the same drawn with the coarser mesh.
+    private const float DotPixels = 10f;
+    private const float SmallSpherePixels = 40f;
+
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
     private static readonly Vector3 GroundBounce = new(0.5f, 0.42f, 0.34f);
 
@@ -25,6 +29,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private long frame;
+    private Vector3 frameEye;
+    private float pixelsPerSlope;
 
     public SceneRenderer()
     {
@@ -54,6 +60,8 @@ public sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        frameEye = eye;
+        pixelsPerSlope = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Raylib.BeginMode3D(view);
 
         var light = runtime.FindComponent<Light>();
@@ -94,11 +102,12 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        batch.Flush(lit.Material, meshes);
-        shadows.Draw(meshes);
+        var rayEye = Space.ToRaylib(eye);
+        batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
+        shadows.Draw(meshes, rayEye);
         if (anyTranslucent)
         {
-            DrawTranslucent(objects);
+            DrawTranslucent(objects, rayEye);
         }
 
         Raylib.EndMode3D();
@@ -122,7 +131,7 @@ public sealed class SceneRenderer : IDisposable
         return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.Offset) * world;
     }
 
-    private void DrawTranslucent(IReadOnlyList<GameObject> objects)
+    private void DrawTranslucent(IReadOnlyList<GameObject> objects, Vector3 rayEye)
     {
         Rlgl.DisableDepthMask();
         for (var i = 0; i < objects.Count; i++)
@@ -143,7 +152,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        batch.Flush(lit.Material, meshes);
+        batch.Flush(lit.Material, meshes, rayEye, farFirst: true);
         Rlgl.EnableDepthMask();
     }
 
@@ -177,7 +186,7 @@ public sealed class SceneRenderer : IDisposable
                 batch.Add(MeshLibrary.Cube, unit, color);
                 break;
             case ShapeKind.Sphere:
-                batch.Add(MeshLibrary.Sphere, unit, color);
+                batch.Add(SphereMesh(shape, o.Transform, unit), unit, color);
                 break;
             case ShapeKind.Cylinder:
                 batch.Add(MeshLibrary.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * unit, color);
@@ -188,6 +197,15 @@ public sealed class SceneRenderer : IDisposable
                 batch.Add(capsule, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.Offset) * world, color);
                 break;
         }
+    }
+
+    /// <summary>The sphere mesh fine enough for how large the sphere appears on screen.</summary>
+    private int SphereMesh(MeshShape shape, Platform.Transform transform, in Matrix4x4 unit)
+    {
+        var scale = transform.LossyScale;
+        var across = shape.Size.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var pixels = across * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(frameEye, unit.Translation));
+        return pixels <= DotPixels ? MeshLibrary.Dot : pixels <= SmallSpherePixels ? MeshLibrary.SmallSphere : MeshLibrary.Sphere;
     }
 
     private void DrawFigure(GameObject o, CharacterLook look, float now)
