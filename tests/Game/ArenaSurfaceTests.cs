@@ -35,15 +35,17 @@ public class ArenaSurfaceTests
     }
 
     [Theory]
-    [InlineData("s1", "bot")]
-    [InlineData("s1", "player")]
-    [InlineData("s2", "bot")]
-    [InlineData("s2", "player")]
-    [InlineData("s3", "bot")]
-    [InlineData("s3", "player")]
-    [InlineData("s4", "bot")]
-    [InlineData("s4", "player")]
-    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who)
+    [InlineData("s1", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s1", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s2", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s2", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s3", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s3", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s4", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s4", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s7", "bot", "Piston housing")]
+    [InlineData("s7", "player", "Piston housing")]
+    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who, params string[] props)
     {
         Arena arena = null!;
         Func<bool> landed = null!;
@@ -83,8 +85,7 @@ public class ArenaSurfaceTests
 
         Fresh();
         var points = DropPoints(arena.Runtime);
-        Assert.Contains(points, p => p.Name == "Sweeper hub");
-        Assert.Contains(points, p => p.Name == "Piston housing");
+        Assert.All(props, prop => Assert.Contains(points, p => p.Name == prop));
         var stranded = new List<string>();
         foreach (var (name, point) in points)
         {
@@ -100,7 +101,7 @@ public class ArenaSurfaceTests
             }
         }
 
-        Assert.Empty(stranded);
+        Assert.True(stranded.Count == 0, string.Join("\n", stranded));
     }
 
     [Theory]
@@ -136,6 +137,7 @@ public class ArenaSurfaceTests
     [InlineData("s2")]
     [InlineData("s3")]
     [InlineData("s4")]
+    [InlineData("s7")]
     public void Beside_every_stretch_of_the_edge_zone_the_player_falls_freely(string scene)
     {
         Arena arena = null!;
