@@ -24,8 +24,8 @@ public sealed class ArenaS7 : ISceneDefinition
             LostGold = 55,
         };
 
-        // Sixteen sides, 13 m out to the rim and 4.5 m to the hole's edge.
-        const int sides = 16;
+        // Twelve sides, 13 m out to the rim and 4.5 m to the hole's edge.
+        const int sides = 12;
         const float outer = 13f, hole = 4.5f, rim = 0.6f;
         var island = Slab.Ring(Vector2.Zero, hole, outer, sides);
         arena.Island(island, Rgb(0xF4F8FC), Rgb(0x5B6B7F));
@@ -35,7 +35,7 @@ public sealed class ArenaS7 : ISceneDefinition
 
         // Figures halfway across the ring, between spawn points, where contestants cross.
         const float middle = (hole + outer) / 2;
-        SnowAndBombs.Build(runtime, ArenaKit.SpawnRing(Vector2.Zero, middle, 16, 1, 5, 7, 11, 13), 1.9f);
+        SnowAndBombs.Build(runtime, ArenaKit.SpawnRing(Vector2.Zero, middle, 16, 3, 7, 11, 15), 1.9f);
 
         // Pistons on the east and west rim punch across the ring toward the hole.
         foreach (var bearing in new[] { 90f, 270f })
