@@ -4,7 +4,7 @@ using TossParty.Platform;
 namespace TossParty.Game;
 
 /// <summary>
-/// A crate that bursts into a box bomb when a contestant bumps it, the push zone it is throwing the contestant, and
+/// A crate that bursts into a box bomb when a contestant bumps it (its push-zone tag throws that contestant) and
 /// stands again a while later.
 /// </summary>
 public sealed class BombCrate : Script
