@@ -16,8 +16,8 @@ public sealed class ArenaS7 : ISceneDefinition
     {
         var arena = new ArenaKit(runtime)
         {
-            CameraBack = 42f,
-            CameraHeight = 36f,
+            CameraBack = 40f,
+            CameraHeight = 34f,
             CameraPitch = 40f,
             Sky = Rgb(0x7F9DC4),
             LevelGold = 150,
