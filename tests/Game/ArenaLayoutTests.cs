@@ -25,6 +25,8 @@ public class ArenaLayoutTests
     [InlineData("s6")]
     [InlineData("S9")]
     [InlineData("S10")]
+    [InlineData("s7")]
+    [InlineData("s8")]
     public void Every_spawn_point_lies_on_the_navigation_mesh_and_is_reachable_from_the_players(string scene)
     {
         var arena = new Arena(scene: scene);

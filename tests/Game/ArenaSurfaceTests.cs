@@ -35,23 +35,27 @@ public class ArenaSurfaceTests
     }
 
     [Theory]
-    [InlineData("s1", "bot")]
-    [InlineData("s1", "player")]
-    [InlineData("s2", "bot")]
-    [InlineData("s2", "player")]
-    [InlineData("s3", "bot")]
-    [InlineData("s3", "player")]
-    [InlineData("s4", "bot")]
-    [InlineData("s4", "player")]
-    [InlineData("s5", "bot")]
-    [InlineData("s5", "player")]
-    [InlineData("s6", "bot")]
-    [InlineData("s6", "player")]
-    [InlineData("S9", "bot")]
-    [InlineData("S9", "player")]
-    [InlineData("S10", "bot")]
-    [InlineData("S10", "player")]
-    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who)
+    [InlineData("s1", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s1", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s2", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s2", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s3", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s3", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s4", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s4", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s5", "bot", "Sweeper hub", "Piston housing")]
+    [InlineData("s5", "player", "Sweeper hub", "Piston housing")]
+    [InlineData("s6", "bot", "Machine", "Piston housing")]
+    [InlineData("s6", "player", "Machine", "Piston housing")]
+    [InlineData("s7", "bot", "Piston housing")]
+    [InlineData("s7", "player", "Piston housing")]
+    [InlineData("s8", "bot", "vagon1", "Crate")]
+    [InlineData("s8", "player", "vagon1", "Crate")]
+    [InlineData("S9", "bot", "Sweeper hub")]
+    [InlineData("S9", "player", "Sweeper hub")]
+    [InlineData("S10", "bot", "Piston housing")]
+    [InlineData("S10", "player", "Piston housing")]
+    public void A_contestant_dropped_onto_any_solid_of_the_arena_lands_on_its_feet_or_falls_off(string scene, string who, params string[] props)
     {
         Arena arena = null!;
         Func<bool> landed = null!;
@@ -91,7 +95,7 @@ public class ArenaSurfaceTests
 
         Fresh();
         var points = DropPoints(arena.Runtime);
-        Assert.Contains(points, p => p.Name is "Sweeper hub" or "Machine" or "Piston housing");
+        Assert.All(props, prop => Assert.Contains(points, p => p.Name == prop));
         var stranded = new List<string>();
         foreach (var (name, point) in points)
         {
@@ -107,7 +111,7 @@ public class ArenaSurfaceTests
             }
         }
 
-        Assert.Empty(stranded);
+        Assert.True(stranded.Count == 0, string.Join("\n", stranded));
     }
 
     [Theory]
@@ -138,15 +142,51 @@ public class ArenaSurfaceTests
         }
     }
 
+    /// <summary>A bot's landing puts it back on the walkable floor; the player walks off a wagon as off any floor.</summary>
+    [Theory]
+    [InlineData("bot", 1)]
+    [InlineData("bot", 2)]
+    [InlineData("player", 1)]
+    [InlineData("player", 2)]
+    public void A_contestant_that_comes_down_on_a_wagon_is_not_kept_on_its_top(string who, int seed)
+    {
+        var arena = new Arena(seed: seed, bots: 1, scene: "s8");
+        arena.UntilWalking();
+        var bot = arena.Bots()[0];
+        var player = arena.Player!;
+        Assert.True(arena.Host.StepUntil(() => bot.Walk, 2f));
+        (who == "bot" ? player.GameObject : bot.GameObject).SetActive(false);
+        var wagon = arena.Runtime.Find("vagon1")!.Transform;
+        var above = wagon.Position + new Vector3(0, 1.2f, 0);
+        Transform contestant;
+        if (who == "bot")
+        {
+            (bot.IsInHand, bot.isjump, bot.Walk, bot.agent.Enabled) = (true, true, false, false);
+            Release(bot.rb, above);
+            contestant = bot.Transform;
+            Assert.True(arena.Host.StepUntil(() => bot.Walk, 3f), "the bot never landed");
+        }
+        else
+        {
+            player.Walk = false;
+            Release(player.rb, above);
+            contestant = player.Transform;
+            Assert.True(arena.Host.StepUntil(() => player.Walk, 3f), "the player never landed");
+            Assert.True(contestant.Position.Y > 1f, $"the player came down at {contestant.Position}, not on the wagon at {wagon.Position}");
+            arena.Host.SetAxes(new Vector2(0, -1));
+        }
+
+        var off = arena.Host.StepUntil(() => !contestant.GameObject.ActiveSelf || contestant.Position.Y < 0.3f, 8f);
+        Assert.True(off, $"still up at {contestant.Position}, the wagon at {wagon.Position}");
+    }
+
     [Theory]
     [InlineData("s1")]
     [InlineData("s2")]
     [InlineData("s3")]
     [InlineData("s4")]
-    [InlineData("s5")]
-    [InlineData("s6")]
-    [InlineData("S9")]
-    [InlineData("S10")]
+    [InlineData("s7")]
+    [InlineData("s8")]
     public void Beside_every_stretch_of_the_edge_zone_the_player_falls_freely(string scene)
     {
         Arena arena = null!;

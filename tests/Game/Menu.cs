@@ -6,13 +6,13 @@ namespace TossParty.Tests.Game;
 /// <summary>A headless "MainMenu" on a record the test fills first, with the recording services and a settable network.</summary>
 public sealed class Menu
 {
-    public Menu(Action<IPlayerRecord>? record = null, bool adReady = false, bool online = true, IMailTransport? mail = null)
+    public Menu(Action<IPlayerRecord>? record = null, bool adReady = false, bool online = true, IMailTransport? mail = null, string? missingScene = null)
     {
         record?.Invoke(Record);
         Ads.IsRewardedReady = adReady;
         Network.IsReachable = online;
         Host = new HeadlessHost(new Services { Record = Record, Ads = Ads, Network = Network, Reports = Reports, Links = Links, Mail = mail ?? new RecordingMailTransport() });
-        SceneCatalog.RegisterAll(Runtime);
+        SceneCatalog.RegisterAll(Runtime, name => name != missingScene);
         Runtime.LoadSceneNow(MainMenu.SceneName);
         Host.Step();
     }

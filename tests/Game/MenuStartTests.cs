@@ -44,9 +44,9 @@ public class MenuStartTests
     }
 
     [Fact]
-    public void An_arena_not_built_yet_is_logged_and_the_menu_comes_back_with_nothing_stored()
+    public void An_arena_that_cannot_be_loaded_is_logged_and_the_menu_comes_back_with_nothing_stored()
     {
-        var menu = new Menu(r => r.SetInt("whatsahne", 6));
+        var menu = new Menu(r => r.SetInt("whatsahne", 6), missingScene: "s7");
         var roster = menu.Roster;
         menu.Tap(roster.touchbutton);
         var lines = Menu.Logged(() => menu.Seconds(2.1f));

@@ -4,6 +4,7 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
+[Collection(nameof(Arena))]
 public class SnowAndBombTests
 {
     private static HeadlessHost Stage(Action<Runtime> build, int seed = 1)
@@ -68,6 +69,34 @@ public class SnowAndBombTests
             Assert.True(mover.Transform.Position.X < 0, $"mover at {mover.Transform.Position}");
             Assert.All(moved, d => Assert.True(d < 1e-4f));
         }
+    }
+
+    [Fact]
+    public void A_crate_on_the_eighth_arena_bursts_at_a_bump_throws_the_contestant_and_stands_again()
+    {
+        var arena = new Arena(bots: 0, scene: "s8");
+        arena.UntilWalking();
+        var crate = arena.Runtime.Objects.Where(o => o.Name == "Crate").MinBy(o => o.Transform.Position.X + o.Transform.Position.Z)!;
+        var box = crate.GetComponent<BoxCollider>()!;
+        var player = arena.Player!;
+        player.Transform.Position = crate.Transform.Position with { Y = 0 } + new Vector3(1.2f, 0, 1.2f);
+        arena.Host.SetAxes(Vector2.Normalize(new Vector2(-1, -1)));
+
+        var thrown = 0f;
+        Assert.True(arena.Host.StepUntil(() =>
+        {
+            thrown = MathF.Max(thrown, player.rb.Velocity.Y);
+            return !box.Enabled;
+        }, 3f), "the crate never burst");
+        arena.Host.SetAxes(Vector2.Zero);
+        arena.Seconds(0.5f);
+
+        Assert.False(crate.GetComponent<MeshShape>()!.Visible);
+        Assert.Contains(arena.Runtime.Objects, o => o.GetComponent<boxbombkontrol>() is not null);
+        Assert.True(thrown > 2f || player.rb.Velocity.Y > 2f || !player.Walk, $"the bump threw nobody: rising at {thrown} m/s at most");
+        arena.Seconds(8f);
+        Assert.True(box.Enabled && crate.GetComponent<MeshShape>()!.Visible, "the crate did not come back");
+        Assert.DoesNotContain(arena.Runtime.Objects, o => o.GetComponent<boxbombkontrol>() is not null);
     }
 
     [Theory]

@@ -6,9 +6,10 @@ namespace TossParty.Game;
 /// <summary>Registers every scene this assembly defines.</summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll(Runtime runtime) => RegisterAll(runtime.Scenes);
+    public static void RegisterAll(Runtime runtime, Func<string, bool>? include = null) => RegisterAll(runtime.Scenes, include);
 
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>Every scene, or those <paramref name="include"/> accepts by name.</summary>
+    public static void RegisterAll(SceneManager scenes, Func<string, bool>? include = null)
     {
         foreach (var type in typeof(SceneCatalog).Assembly.GetTypes())
         {
@@ -16,7 +17,10 @@ public static class SceneCatalog
                 && type.GetConstructor(Type.EmptyTypes) is not null)
             {
                 var scene = (ISceneDefinition)Activator.CreateInstance(type)!;
-                scenes.Register(scene.Name, scene.Build);
+                if (include?.Invoke(scene.Name) ?? true)
+                {
+                    scenes.Register(scene.Name, scene.Build);
+                }
             }
         }
     }

@@ -21,14 +21,23 @@ public readonly record struct Slab(Vector2 Center, Vector2 Size, float Yaw = 0f)
     {
         // The square covers everything nearer the middle than the side slabs reach, and stays inside the polygon.
         var reach = apothem * 0.6f;
-        var width = 2 * apothem * MathF.Tan(MathF.PI / sides);
         var middle = new Slab(center, new Vector2(reach * 2.05f / MathF.Cos(MathF.PI / sides)));
-        return [middle, .. Enumerable.Range(0, sides).Select(k =>
+        return [middle, .. Ring(center, reach, apothem, sides)];
+    }
+
+    /// <summary>
+    /// The band between two regular polygons round a hole: one slab per side, reaching from the outer side in to the
+    /// inner one. Each overlaps its neighbours toward the hole, so the hole's edge is the inner polygon's.
+    /// </summary>
+    public static Slab[] Ring(Vector2 center, float innerApothem, float outerApothem, int sides)
+    {
+        var width = 2 * outerApothem * MathF.Tan(MathF.PI / sides);
+        return [.. Enumerable.Range(0, sides).Select(k =>
         {
             var yaw = k * 360f / sides;
             var a = yaw * MathF.PI / 180f;
-            var along = (apothem + reach) / 2;
-            return new Slab(center + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * along), new Vector2(width, apothem - reach), yaw);
+            var along = (innerApothem + outerApothem) / 2;
+            return new Slab(center + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * along), new Vector2(width, outerApothem - innerApothem), yaw);
         })];
     }
 

@@ -58,6 +58,9 @@ public static class SnowAndBombs
             var radius = r * height;
             var ball = Shape(runtime, $"Snowball {i + 1}", root, ShapeKind.Sphere, at * height, new Vector3(radius * 2), i < 3 ? Snow : SnowShade);
             ball.GetComponent<MeshShape>()!.CastsShadow = true;
+
+            // A contestant that comes down on a loose ball lands there, as on any other solid.
+            ball.Tag = "Arena";
             bodies[i] = ball.Add(new RigidBody
             {
                 IsKinematic = true,
