@@ -30,4 +30,17 @@ public class JoystickHintTests
         arena.Seconds(JoystickHint.FadeSeconds);
         Assert.False(hint.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_escape_prompt_takes_the_hint_s_place_without_a_touch()
+    {
+        var arena = new Arena(bots: 0);
+        var script = arena.Runtime.FindComponent<destroyAfterTime>(includeInactive: true)!;
+        arena.Seconds(1.2f);
+        Assert.True(script.GameObject.ActiveInHierarchy);
+        script.makesway!.SetActive(true);
+        arena.Seconds(JoystickHint.FadeSeconds + 0.1f);
+        Assert.True(script.Done);
+        Assert.False(script.GameObject.ActiveInHierarchy);
+    }
 }

@@ -42,7 +42,6 @@ public sealed class ArenaHud
         stick.AnchorMax = Vector2.One;
         stick.GameObject.Add(new Joystick { RestPoint = new Vector2(0.5f, 0.78f), Radius = 80f, KnobRadius = 38f });
         Joystick = stick.GameObject;
-        JoystickHint.Build(runtime, Joystick);
         Joystick.SetActive(false);
 
         var count = Place(runtime, canvas, "countpanel", Text("", 40), new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(360, 60));
@@ -68,6 +67,7 @@ public sealed class ArenaHud
         var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 56, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.625f), Vector2.Zero, new Vector2(600, 72), new Vector2(0.5f));
         TapPrompt = tap.GameObject;
         TapPrompt.SetActive(false);
+        JoystickHint.Build(runtime, Joystick, TapPrompt);
 
         var meter = Place(runtime, canvas, "freedomgame", new Image { Color = Rgb(0x1E1E2A, 0.75f), Roundness = 1f, RaycastTarget = false },
             new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(380, 30), new Vector2(0.5f));

@@ -9,8 +9,11 @@ public static class JoystickHint
 {
     public const float FadeSeconds = 0.6f;
 
-    /// <summary>Puts the hint above the joystick's rest point inside <paramref name="stick"/>; it shows with the joystick.</summary>
-    public static GameObject Build(Runtime runtime, GameObject stick)
+    /// <summary>
+    /// Puts the hint above the joystick's rest point inside <paramref name="stick"/>; it shows with the joystick and
+    /// gives way to <paramref name="prompt"/>, which shows in the same place.
+    /// </summary>
+    public static GameObject Build(Runtime runtime, GameObject stick, GameObject prompt)
     {
         var hint = Place(runtime, stick, "joystickpanel", new Image { Color = Rgb(0x12121C, 0.6f), Roundness = 1f, RaycastTarget = false },
             new Vector2(0.5f, 0.78f), new Vector2(0, -110), new Vector2(560, 60), new Vector2(0.5f, 1f));
@@ -22,7 +25,7 @@ public static class JoystickHint
         var clips = o.Add(new ClipPlayer());
         clips.AddClip(destroyAfterTime.FadeClip, FadeSeconds);
         o.Add(new FadeOutWithClip { clips = clips, clip = destroyAfterTime.FadeClip, duration = FadeSeconds, group = o.Add(new UiGroup()) });
-        o.Add(new destroyAfterTime { joystickpanelanim = clips });
+        o.Add(new destroyAfterTime { joystickpanelanim = clips, makesway = prompt });
         return o;
     }
 }
