@@ -57,7 +57,7 @@ public sealed class PlayerMovement : Script
         MyAnim = Transform.Find("Chr_v001")!.GameObject.GetComponent<Animator>()!;
         joystick = Runtime.FindComponent<Joystick>(includeInactive: true);
         rb = GetComponent<RigidBody>()!;
-        StartSequence(nameof(RandomWalkingType), RandomWalkingType());
+        StartSequence(nameof(WalkingStyle.RandomWalkingType), WalkingStyle.RandomWalkingType(Runtime, style => randomWalking = style));
         record.SetString("OurPlayerAvatar", Transform.Find("quirksound")?.GameObject.GetComponent<Animator>()?.AvatarName ?? "");
         newrot = Transform.Rotation;
         Walk = false;
@@ -83,14 +83,6 @@ public sealed class PlayerMovement : Script
         waitforload = false;
     }
 
-    private IEnumerator<Wait> RandomWalkingType()
-    {
-        while (true)
-        {
-            randomWalking = Runtime.Random.Range(1, 4);
-            yield return Wait.ForRealSeconds(Runtime.Random.Range(3f, 6f));
-        }
-    }
 
     protected override void PhysicsStep()
     {

@@ -71,7 +71,7 @@ public sealed class EnemyBehaviour : Script
         particlefollow = Runtime.FindWithTag("particlefollow");
         freedomslider = sliderimage?.GetComponent<Image>();
         MyAnim = Transform.Find("Chr_v001")!.GameObject.GetComponent<Animator>()!;
-        StartSequence(nameof(RandomWalkingType), RandomWalkingType());
+        StartSequence(nameof(WalkingStyle.RandomWalkingType), WalkingStyle.RandomWalkingType(Runtime, style => randomWalking = style));
         wanderRadius = Runtime.Random.Range(30f, 70f);
         agent = GetComponent<NavAgent>()!;
         wanderPoint = RandomWanderPoint();
@@ -110,14 +110,6 @@ public sealed class EnemyBehaviour : Script
     public void Scale() =>
         Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
 
-    private IEnumerator<Wait> RandomWalkingType()
-    {
-        while (true)
-        {
-            randomWalking = Runtime.Random.Range(1, 4);
-            yield return Wait.ForRealSeconds(Runtime.Random.Range(3f, 6f));
-        }
-    }
 
     private IEnumerator<Wait> StopAwaring()
     {

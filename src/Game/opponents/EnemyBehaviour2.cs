@@ -46,7 +46,7 @@ public sealed class EnemyBehaviour2 : Script
     protected override void Started()
     {
         MyAnim = Transform.Find("Chr_v001")!.GameObject.GetComponent<Animator>()!;
-        StartSequence(nameof(RandomWalkingType), RandomWalkingType());
+        StartSequence(nameof(WalkingStyle.RandomWalkingType), WalkingStyle.RandomWalkingType(Runtime, style => randomWalking = style));
         wanderRadius = Runtime.Random.Range(30f, 70f);
         agent = GetComponent<NavAgent>()!;
         wanderPoint = RandomWanderPoint();
@@ -75,14 +75,6 @@ public sealed class EnemyBehaviour2 : Script
     public void Scale() =>
         Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
 
-    private IEnumerator<Wait> RandomWalkingType()
-    {
-        while (true)
-        {
-            randomWalking = Runtime.Random.Range(1, 4);
-            yield return Wait.ForRealSeconds(Runtime.Random.Range(3f, 6f));
-        }
-    }
 
     private IEnumerator<Wait> StopAwaring()
     {
