@@ -19,7 +19,7 @@ public class PodiumTests
         for (var k = 1; k <= CharacterRoster.Count; k++)
         {
             var avatar = CharacterRoster.AvatarName(k);
-            typeof(PaudiamInstantiation).GetField(avatar)!.SetValue(podium, new Template(avatar, r => r.Create("figure " + avatar)));
+            podium.SetFigure(avatar, new Template(avatar, r => r.Create("figure " + avatar)));
         }
 
         podium.first = Spot(runtime, First, 30f);

@@ -118,25 +118,32 @@ public sealed class CameraFollow : Script
         _ => 90f,
     };
 
-    public Template? CharTemplate(int number) => number switch
+    public Template? CharTemplate(int number) => number is >= 1 and <= CharacterRoster.Count ? CharSlot(number) : null;
+
+    public void SetCharTemplate(int number, Template template) => CharSlot(number) = template;
+
+    private ref Template? CharSlot(int number)
     {
-        1 => char1,
-        2 => char2,
-        3 => char3,
-        4 => char4,
-        5 => char5,
-        6 => char6,
-        7 => char7,
-        8 => char8,
-        9 => char9,
-        10 => char10,
-        11 => char11,
-        12 => char12,
-        13 => char13,
-        14 => char14,
-        15 => char15,
-        _ => null,
-    };
+        switch (number)
+        {
+            case 1: return ref char1;
+            case 2: return ref char2;
+            case 3: return ref char3;
+            case 4: return ref char4;
+            case 5: return ref char5;
+            case 6: return ref char6;
+            case 7: return ref char7;
+            case 8: return ref char8;
+            case 9: return ref char9;
+            case 10: return ref char10;
+            case 11: return ref char11;
+            case 12: return ref char12;
+            case 13: return ref char13;
+            case 14: return ref char14;
+            case 15: return ref char15;
+            default: throw new ArgumentOutOfRangeException(nameof(number), number, "no such character");
+        }
+    }
 
     private IEnumerator<Wait> bekleint()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TossParty.Platform;
 
 namespace TossParty.Game;
@@ -41,28 +42,48 @@ public sealed class PaudiamInstantiation : Script
         }
     }
 
+    public void SetFigure(string avatar, Template figure)
+    {
+        ref var slot = ref Slot(avatar);
+        if (Unsafe.IsNullRef(ref slot))
+        {
+            throw new ArgumentException($"no avatar named '{avatar}'", nameof(avatar));
+        }
+
+        slot = figure;
+    }
+
     /// <summary>The figure for an avatar name, and whether the winner's figure takes the spot's own rotation.</summary>
     private (Template Template, bool FacesLikeSpot)? Figure(string avatar)
     {
-        var (template, facesLikeSpot) = avatar switch
+        ref var slot = ref Slot(avatar);
+        return Unsafe.IsNullRef(ref slot) || slot is null ? null : (slot, FacesLikeSpot(avatar));
+    }
+
+    private static bool FacesLikeSpot(string avatar) => avatar is nameof(Chr_v001Avatar) or nameof(Chr_v002Avatar) or nameof(Chr_v003Avatar)
+        or nameof(Chr_v004Avatar) or nameof(Chr_v005Avatar) or nameof(Chr_v006Avatar);
+
+    /// <summary>The field that holds an avatar's figure, or a null reference for a name nobody wears.</summary>
+    private ref Template? Slot(string avatar)
+    {
+        switch (avatar)
         {
-            "Chr_v001Avatar" => (Chr_v001Avatar, true),
-            "Chr_v002Avatar" => (Chr_v002Avatar, true),
-            "Chr_v003Avatar" => (Chr_v003Avatar, true),
-            "Chr_v004Avatar" => (Chr_v004Avatar, true),
-            "Chr_v005Avatar" => (Chr_v005Avatar, true),
-            "Chr_v006Avatar" => (Chr_v006Avatar, true),
-            "Chr_v009Avatar" => (Chr_v009Avatar, false),
-            "Chr_v010Avatar" => (Chr_v010Avatar, false),
-            "Chr_v011Avatar" => (Chr_v011Avatar, false),
-            "Chr_v012Avatar" => (Chr_v012Avatar, false),
-            "Chr_v013Avatar" => (Chr_v013Avatar, false),
-            "Chr_v007Avatar" => (Chr_v007Avatar, false),
-            "Chr_v008Avatar" => (Chr_v008Avatar, false),
-            "Chr_v014Avatar" => (Chr_v014Avatar, false),
-            "Chr_v015Avatar" => (Chr_v015Avatar, false),
-            _ => (null, false),
-        };
-        return template is null ? null : (template, facesLikeSpot);
+            case nameof(Chr_v001Avatar): return ref Chr_v001Avatar;
+            case nameof(Chr_v002Avatar): return ref Chr_v002Avatar;
+            case nameof(Chr_v003Avatar): return ref Chr_v003Avatar;
+            case nameof(Chr_v004Avatar): return ref Chr_v004Avatar;
+            case nameof(Chr_v005Avatar): return ref Chr_v005Avatar;
+            case nameof(Chr_v006Avatar): return ref Chr_v006Avatar;
+            case nameof(Chr_v007Avatar): return ref Chr_v007Avatar;
+            case nameof(Chr_v008Avatar): return ref Chr_v008Avatar;
+            case nameof(Chr_v009Avatar): return ref Chr_v009Avatar;
+            case nameof(Chr_v010Avatar): return ref Chr_v010Avatar;
+            case nameof(Chr_v011Avatar): return ref Chr_v011Avatar;
+            case nameof(Chr_v012Avatar): return ref Chr_v012Avatar;
+            case nameof(Chr_v013Avatar): return ref Chr_v013Avatar;
+            case nameof(Chr_v014Avatar): return ref Chr_v014Avatar;
+            case nameof(Chr_v015Avatar): return ref Chr_v015Avatar;
+            default: return ref Unsafe.NullRef<Template?>();
+        }
     }
 }

@@ -365,7 +365,7 @@ public sealed class ArenaKit(Runtime runtime)
         };
         for (var n = 1; n <= CharacterRoster.Count; n++)
         {
-            typeof(CameraFollow).GetField($"char{n}")!.SetValue(director, CharacterTemplates.Player(n, Player));
+            director.SetCharTemplate(n, CharacterTemplates.Player(n, Player));
         }
 
         return camera.Add(director);

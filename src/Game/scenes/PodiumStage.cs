@@ -28,7 +28,7 @@ public static class PodiumStage
         };
         for (var n = 1; n <= CharacterRoster.Count; n++)
         {
-            typeof(PaudiamInstantiation).GetField(CharacterRoster.AvatarName(n))!.SetValue(podium, CharacterTemplates.Figure(n));
+            podium.SetFigure(CharacterRoster.AvatarName(n), CharacterTemplates.Figure(n));
         }
 
         stage.Add(podium);

@@ -1,5 +1,4 @@
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace TossParty.Platform;
 
@@ -9,11 +8,10 @@ namespace TossParty.Platform;
 /// <see cref="PhysicsStep"/>, <see cref="Frame"/> and <see cref="AfterFrame"/>, and the contact and
 /// trigger callbacks; <see cref="Quitting"/> once when the game quits. A script on an inactive object gets none of them.
 /// </summary>
+// Every script's methods are kept for calls by name (CallAfter), also in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)]
 public abstract class Script : Component
 {
-    // Operations called by name, made once per script type and name, so that no new instance allocates for its calls.
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Script>> Operations = new();
-
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }
@@ -184,7 +182,7 @@ public abstract class Script : Component
     /// Calls this script's parameterless method <paramref name="name"/> (<c>nameof(method)</c>) after the given game
     /// seconds; the call is known by that name. The method is looked up once per script type and name, so later calls allocate nothing.
     /// </summary>
-    public void CallAfter(string name, float seconds) => Runtime.Calls.Add(this, name, Operation(name), seconds);
+    public void CallAfter(string name, float seconds) => Runtime.Calls.Add(this, name, ScriptOperations.For(GetType(), name), seconds);
 
     public void CancelCall(string name) => Runtime.Calls.Cancel(this, name);
 
@@ -200,30 +198,6 @@ public abstract class Script : Component
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
-
-    private Action<Script> Operation(string name) => Operations.GetOrAdd((GetType(), name), static key => FindOperation(key.Type, key.Name));
-
-    private static Action<Script> FindOperation(Type scriptType, string name)
-    {
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var type = scriptType; type is not null && type.IsAssignableTo(typeof(Script)); type = type.BaseType)
-        {
-            if (type.GetMethod(name, Declared, Type.EmptyTypes) is { ReturnType: var returns } method && returns == typeof(void))
-            {
-                return (Action<Script>)typeof(Script).GetMethod(nameof(OpenOperation), BindingFlags.NonPublic | BindingFlags.Static)!
-                    .MakeGenericMethod(type).Invoke(null, [method])!;
-            }
-        }
-
-        throw new ArgumentException($"{scriptType.Name} has no parameterless method '{name}' to call.", nameof(name));
-    }
-
-    /// <summary>The method as a delegate that takes the script to call it on.</summary>
-    private static Action<Script> OpenOperation<T>(MethodInfo method) where T : Script
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return script => call((T)script);
-    }
 
     internal override void ActiveChanged(bool active)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -32,6 +33,9 @@ public sealed class PhysicsWorld
 
     // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
     private const int SmallPairTable = 1024;
+
+    // Jitter2's internal broad-phase pair table.
+    private const string PairHashSet = "Jitter2.Collision.PairHashSet, Jitter2";
 
     // Room for the pairs of an arena's match (about a hundred trigger overlaps, a dozen contacts), so that
     // the world's pair lists do not grow in mid-match.
@@ -429,12 +433,19 @@ public sealed class PhysicsWorld
     /// </summary>
     private static void ShrinkPairTable(DynamicTree tree)
     {
-        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
-        if (pairs?.GetType().GetField("Slots") is { FieldType: { IsArray: true } type } slots && pairs.GetType().GetProperty("Count")?.GetValue(pairs) is 0)
+        // A field of an internal type is out of an accessor's reach; its methods are not.
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(tree)!;
+        if (PairCount(pairs) == 0)
         {
-            slots.SetValue(pairs, Array.CreateInstance(type.GetElementType()!, SmallPairTable));
+            ResizePairs(pairs, SmallPairTable);
         }
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
+    private static extern int PairCount([UnsafeAccessorType(PairHashSet)] object pairs);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void ResizePairs([UnsafeAccessorType(PairHashSet)] object pairs, int size);
 
     /// <summary>
     /// Walls have no friction: a body pressed against one (a character steering into it) slides along it
