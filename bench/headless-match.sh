@@ -22,14 +22,20 @@ if [ ${#need[@]} -gt 0 ]; then
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
 fi
 
-build=(-c Release -v q -nologo)
-dotnet build "$root/src/Desktop" "${build[@]}" -o "$out/jit" >/dev/null
-dotnet publish "$root/src/Desktop" "${build[@]}" -r "$rid" -o "$out/r2r" >/dev/null
-dotnet publish "$root/src/Desktop" "${build[@]}" -r "$rid" -p:PublishAot=true -o "$out/native" >/dev/null
-
-forms=(jit r2r native)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+
+# Quiet unless it fails.
+quietly() {
+    "$@" >"$work/build.log" 2>&1 || { cat "$work/build.log"; return 1; }
+}
+
+build=(-c Release -v q -nologo)
+quietly dotnet build "$root/src/Desktop" "${build[@]}" -o "$out/jit"
+quietly dotnet publish "$root/src/Desktop" "${build[@]}" -r "$rid" -o "$out/r2r"
+quietly dotnet publish "$root/src/Desktop" "${build[@]}" -r "$rid" -p:PublishAot=true -o "$out/native"
+
+forms=(jit r2r native)
 
 # The forms take turns, so that a busy spell on the machine falls on all of them alike. Without a data
 # folder the record lives in memory, so every run plays the same match.
@@ -55,4 +61,4 @@ for form in "${forms[@]}"; do
             printf "  %-6s median %.3f  (min %.3f, max %.3f)\n", form, median, wall[1], wall[NR]
         }'
 done
-echo "  native binary: $(du -h "$out/native/TossParty" | cut -f1)"
+stat -c %s "$out/native/TossParty" | awk '{ printf "  native binary: %.1f MB\n", $1 / 1e6 }'
