@@ -194,6 +194,31 @@ public class ContestTests
         Assert.Equal(heldFirst ? bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName : "", observer.Fall.By);
     }
 
+    [Fact]
+    public void The_observer_follows_the_bots_of_a_reloaded_arena_and_counts_none_of_the_old_ones()
+    {
+        var arena = new Arena(bots: 2);
+        var observer = new MatchObserver();
+        void Run(float seconds)
+        {
+            for (var end = arena.Runtime.Time.FrameTime + seconds; arena.Runtime.Time.FrameTime < end;)
+            {
+                arena.Host.Step();
+                observer.Observe(arena.Runtime);
+            }
+        }
+
+        Run(0.5f);
+        arena.Runtime.Scenes.Load("s1");
+        Run(0.5f);
+        Assert.Empty(observer.Eliminations);
+
+        var bot = arena.Bots()[1];
+        bot.GameObject.SetActive(false);
+        Run(0.1f);
+        Assert.Equal(bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName, Assert.Single(observer.Eliminations).Bot);
+    }
+
     private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) PlayerGrabsBot(bool moving)
     {
         var arena = new Arena(seed: 4, bots: 1);

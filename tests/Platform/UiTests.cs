@@ -43,10 +43,20 @@ public sealed class UiTests
         var overlay = Runtime.Create("Overlay");
         overlay.Add(new Canvas { SortOrder = 5 });
         var cover = Place("cover", new Image(), 0, 0, 50, 50, overlay);
+        var early = Runtime.Create("Early");
+        var earlyImage = Place("early", new Image(), 0, 0, 50, 50, early);
         var late = Runtime.Create("Late");
         late.Add(new Canvas());
-        Place("under", new Image(), 0, 0, 50, 50, late);
+        var under = Place("under", new Image(), 0, 0, 50, 50, late);
         Assert.Same(cover, Runtime.Ui.HitTest(new Vector2(10, 10)));
+
+        // Among equal orders the object created first is below, whenever its canvas came; a destroyed canvas is gone.
+        early.Add(new Canvas());
+        overlay.SetActive(false);
+        Assert.Same(under, Runtime.Ui.HitTest(new Vector2(10, 10)));
+        Runtime.Destroy(late);
+        host.Step();
+        Assert.Same(earlyImage, Runtime.Ui.HitTest(new Vector2(10, 10)));
     }
 
     [Fact]

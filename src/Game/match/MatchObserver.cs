@@ -12,6 +12,7 @@ public sealed class MatchObserver
     private readonly HashSet<GameObject> gone = [];
     private readonly List<GameObject> bots = [];
 
+    private int objectCount = -1;
     private GameObject? lastCarrier;
     private bool offItsFeet;
 
@@ -24,17 +25,7 @@ public sealed class MatchObserver
     public int Observe(Runtime runtime)
     {
         var before = Eliminations.Count;
-        bots.Clear();
-        // By index: a foreach over the read-only list would box its enumerator every frame.
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            if (IsBot(objects[i]))
-            {
-                bots.Add(objects[i]);
-            }
-        }
-
+        FindBots(runtime);
         foreach (var bot in bots)
         {
             if (bot.ActiveInHierarchy)
@@ -49,6 +40,30 @@ public sealed class MatchObserver
 
         WatchPlayer(runtime);
         return Eliminations.Count - before;
+    }
+
+    /// <summary>
+    /// Bots are made with their arena, so the list is found again only when objects come or go or one of
+    /// its bots is destroyed (a reload destroys them all).
+    /// </summary>
+    private void FindBots(Runtime runtime)
+    {
+        var objects = runtime.Objects;
+        if (objects.Count == objectCount && !bots.Exists(static b => b.IsDestroyed))
+        {
+            return;
+        }
+
+        objectCount = objects.Count;
+        bots.Clear();
+        // By index: a foreach over the read-only list would box its enumerator.
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (IsBot(objects[i]))
+            {
+                bots.Add(objects[i]);
+            }
+        }
     }
 
     /// <summary>Remembers the last bot that carried the character until it stands again; names it when the character falls.</summary>

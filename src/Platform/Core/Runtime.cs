@@ -13,6 +13,7 @@ public sealed class Runtime
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Script> scripts = [];
+    private readonly List<Canvas> canvases = [];
     private readonly List<Script> pendingCreated = [];
     private readonly List<Script> pendingStart = [];
     private readonly Stack<int> buildMarks = new();
@@ -58,6 +59,9 @@ public sealed class Runtime
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>The canvases of live objects, in the order their objects were created, active or not.</summary>
+    internal IReadOnlyList<Canvas> Canvases => canvases;
 
     public Camera? MainCamera
     {
@@ -319,6 +323,17 @@ public sealed class Runtime
 
     internal void ComponentAdded(Component component)
     {
+        if (component is Canvas canvas)
+        {
+            var at = canvases.Count;
+            while (at > 0 && canvases[at - 1].GameObject.CreationIndex > canvas.GameObject.CreationIndex)
+            {
+                at--;
+            }
+
+            canvases.Insert(at, canvas);
+        }
+
         if (component is not Script script)
         {
             return;
@@ -427,6 +442,7 @@ public sealed class Runtime
             anyDestroyed = false;
             objects.RemoveAll(static o => o.IsDestroyed);
             scripts.RemoveAll(static s => s.GameObject.IsDestroyed);
+            canvases.RemoveAll(static c => c.GameObject.IsDestroyed);
             pendingCreated.RemoveAll(static s => s.GameObject.IsDestroyed);
             pendingStart.RemoveAll(static s => s.GameObject.IsDestroyed);
         }

@@ -257,11 +257,11 @@ public sealed class UiSystem
     private void CollectCanvases()
     {
         canvases.Clear();
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var all = runtime.Canvases;
+        for (var i = 0; i < all.Count; i++)
         {
-            var o = objects[i];
-            if (!o.IsDestroyed && o.GetComponent<Canvas>() is { } canvas && o.ActiveInHierarchy)
+            var canvas = all[i];
+            if (!canvas.GameObject.IsDestroyed && canvas.GameObject.ActiveInHierarchy)
             {
                 // Insertion keeps creation order among equal sort orders.
                 var at = canvases.Count;
