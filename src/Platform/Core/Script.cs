@@ -14,6 +14,9 @@ public abstract class Script : Component
     // Operations called by name, made once per script type and name, so that no new instance allocates for its calls.
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Script>> Operations = new();
 
+    // Script types whose operations are all made.
+    private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
+
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }
@@ -195,11 +198,40 @@ public abstract class Script : Component
     /// <summary>Runs a timed sequence; its first part runs now, up to its first wait.</summary>
     public void StartSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine);
 
+    /// <summary>Runs a staged sequence; its part 0 runs now. Given a static method, the start allocates nothing.</summary>
+    public void StartSequence(string name, SequenceStage stages) => Runtime.Sequences.Start(this, name, stages);
+
     public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
 
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
+
+    /// <summary>
+    /// The first script of a type to join an object makes the operations of every method of its type that a call
+    /// could name, so that the first call of each, in mid-match, allocates nothing.
+    /// </summary>
+    internal override void Attached()
+    {
+        if (!Prepared.TryAdd(GetType(), true))
+        {
+            return;
+        }
+
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var type = GetType(); type != typeof(Script); type = type.BaseType!)
+        {
+            foreach (var method in type.GetMethods(Declared))
+            {
+                // Not the callbacks a script overrides, nor accessors or what the compiler made.
+                if (method is { IsSpecialName: false, IsGenericMethodDefinition: false } && method.Name[0] != '<'
+                    && method.ReturnType == typeof(void) && method.GetParameters().Length == 0 && method.GetBaseDefinition() == method)
+                {
+                    Operation(method.Name);
+                }
+            }
+        }
+    }
 
     private Action<Script> Operation(string name) => Operations.GetOrAdd((GetType(), name), static key => FindOperation(key.Type, key.Name));
 
