@@ -3,7 +3,7 @@ using TossParty.Platform;
 
 namespace TossParty.Game;
 
-/// <summary>Confetti bits that fly out from the object and fade by shrinking.</summary>
+/// <summary>Confetti bits that fly out from the object at each <see cref="Replay"/> and fade by shrinking.</summary>
 public sealed class BurstEffect : Script
 {
     private readonly List<(Transform Bit, Vector3 Velocity)> bits = [];
@@ -23,11 +23,11 @@ public sealed class BurstEffect : Script
             bit.Transform.LocalPosition = localOrigin;
             bit.Transform.LocalScale = new Vector3(0.35f);
             bit.Add(new MeshShape { Kind = ShapeKind.Box, Color = colours[i % colours.Length] });
-            bits.Add((bit.Transform, NewVelocity()));
+            bits.Add((bit.Transform, Vector3.Zero));
         }
     }
 
-    /// <summary>Sends the same bits out again from the start, as a new burst would.</summary>
+    /// <summary>Sends the bits out from the start, each its own way.</summary>
     public void Replay()
     {
         age = 0f;
