@@ -3,7 +3,7 @@ using TossParty.Platform;
 
 namespace TossParty.Game;
 
-/// <summary>Confetti bits that fly out from the object at each <see cref="Replay"/> and fade by shrinking.</summary>
+/// <summary>Confetti bits that fly out from the object and fade by shrinking.</summary>
 public sealed class BurstEffect : Script
 {
     private readonly List<(Transform Bit, Vector3 Velocity)> bits = [];
@@ -12,6 +12,9 @@ public sealed class BurstEffect : Script
     public float speed = 7f;
     public float lifetime = 1.6f;
     public Vector3 localOrigin = new(0, 0, 44);
+
+    /// <summary>False for a burst made ahead and kept hidden: its bits first fly at <see cref="Replay"/>.</summary>
+    public bool flyAtCreation = true;
     private float age;
 
     protected override void Created()
@@ -23,11 +26,11 @@ public sealed class BurstEffect : Script
             bit.Transform.LocalPosition = localOrigin;
             bit.Transform.LocalScale = new Vector3(0.35f);
             bit.Add(new MeshShape { Kind = ShapeKind.Box, Color = colours[i % colours.Length] });
-            bits.Add((bit.Transform, Vector3.Zero));
+            bits.Add((bit.Transform, flyAtCreation ? NewVelocity() : Vector3.Zero));
         }
     }
 
-    /// <summary>Sends the bits out from the start, each its own way.</summary>
+    /// <summary>Sends the same bits out again from the start, as a new burst would.</summary>
     public void Replay()
     {
         age = 0f;
