@@ -407,6 +407,7 @@ public sealed class PhysicsWorld
         };
         ShrinkPairTable(world.DynamicTree);
         BuildDeepContactBuffers();
+        JitterTables.MakeRoom(world);
         world.PreSubStep += SlipOnWalls;
     }
 
@@ -483,6 +484,7 @@ public sealed class PhysicsWorld
             if (rb.Body is null)
             {
                 var native = world!.CreateRigidBody();
+                JitterTables.MakeRoom(native, moving: true);
                 native.Position = position.ToJitter();
                 native.Orientation = rotation.ToJitter();
                 var created = new PhysicsBody(native, rb.GameObject, rb)
@@ -563,6 +565,7 @@ public sealed class PhysicsWorld
         {
             var native = world!.CreateRigidBody();
             native.MotionType = MotionType.Static;
+            JitterTables.MakeRoom(native, moving: false);
             native.Position = position.ToJitter();
             native.Orientation = rotation.ToJitter();
             body = new PhysicsBody(native, collider.GameObject, null) { SyncedPosition = position, SyncedRotation = rotation };
