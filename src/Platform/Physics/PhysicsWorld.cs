@@ -33,22 +33,25 @@ public sealed class PhysicsWorld
     // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
     private const int SmallPairTable = 1024;
 
-    // Room for the pairs of an arena's match (about a hundred trigger overlaps, a dozen contacts), so that
-    // the world's pair lists do not grow in mid-match.
-    private const int StartingPairs = 128;
+    // Room for the pairs of an arena's match (up to some 250 trigger overlaps and 50 contacts, a step's changes
+    // and events from them), so that the world's pair and event lists do not grow in mid-match.
+    private const int StartingContacts = 64;
+    private const int StartingOverlaps = 256;
+    private const int StartingChanges = 128;
+    private const int StartingEvents = 256;
 
     // Contacts whose normal is steeper than 45° are walls and sides of boxes.
     private const float WallNormalY = 0.7071f;
 
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
-    private readonly List<PhysicsEvent> events = [];
+    private readonly List<PhysicsEvent> events = new(StartingEvents);
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<Collider> reshaped = [];
-    private readonly List<ColliderPair> ended = [];
-    private readonly List<ColliderPair> began = [];
-    private readonly PairSet contacts = new(StartingPairs);
-    private readonly PairSet overlaps = new(StartingPairs);
+    private readonly List<ColliderPair> ended = new(StartingChanges);
+    private readonly List<ColliderPair> began = new(StartingChanges);
+    private readonly PairSet contacts = new(StartingContacts);
+    private readonly PairSet overlaps = new(StartingOverlaps);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
