@@ -8,10 +8,9 @@ using Jitter2.Unmanaged;
 namespace TossParty.Platform;
 
 /// <summary>
-/// Room in Jitter2's own pools and per-body tables for a match, made with the world and with each body: Jitter2
-/// grows them the first time a size is needed, which is in mid-match, as contestants first meet. Only capacities
-/// and pools are touched, never contents, ids or the order of anything, so a step gives the same result as
-/// without (a throwaway crowd stepped in the world would not: it uses up ids, and the pair table is ordered by them).
+/// Room in Jitter2's own pools and per-body tables for a match, made with the world and with the bodies that need
+/// it: Jitter2 grows them the first time a size is needed, which is in mid-match, as contestants first meet. Only
+/// capacities and pools are touched, never contents, ids or the order of anything, so a step gives the same result.
 /// </summary>
 internal static class JitterTables
 {
@@ -52,7 +51,11 @@ internal static class JitterTables
         VisitedBodiesRight(null).EnsureCapacity(Islands);
     }
 
-    /// <summary>A moving body joins other bodies' islands; a static one only keeps its contacts.</summary>
+    /// <summary>
+    /// For a static body (floors: everyone stands on them) and for a body that never sleeps (a contestant, a factory box
+    /// or chicken: always among the others); bodies that come and go with an event (a bomb's pieces) manage without.
+    /// A moving body joins other bodies' islands; a static one only keeps its contacts.
+    /// </summary>
     public static void MakeRoom(Jitter2.Dynamics.RigidBody body, bool moving)
     {
         Contacts(body).EnsureCapacity(PerBody);

@@ -487,7 +487,11 @@ public sealed class PhysicsWorld
             if (rb.Body is null)
             {
                 var native = world!.CreateRigidBody();
-                JitterTables.MakeRoom(native, moving: true);
+                if (!rb.CanSleep)
+                {
+                    JitterTables.MakeRoom(native, moving: true);
+                }
+
                 native.Position = position.ToJitter();
                 native.Orientation = rotation.ToJitter();
                 var created = new PhysicsBody(native, rb.GameObject, rb)
