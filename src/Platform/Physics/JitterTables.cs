@@ -20,6 +20,9 @@ internal static class JitterTables
     private const int PerBody = 8;
     private const int PerShard = 8;
 
+    // Tree nodes freed as shapes leave (a leaf and a branch each) wait in a stack for the next shapes.
+    private const int FreeNodes = 256;
+
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
 
     /// <summary>Arbiters made ahead sit under any returned one, so the pool hands out returned ones first, as before.</summary>
@@ -33,6 +36,7 @@ internal static class JitterTables
         }
 
         IslandPool(world).EnsureCapacity(Islands);
+        FreeTreeNodes(world.DynamicTree).EnsureCapacity(FreeNodes);
 
         // Fields of Jitter2's internal types are out of an accessor's reach; the objects in them are not.
         foreach (var shard in Shards<ArbiterKey, Arbiter>.Of(typeof(World).GetField("arbiters", Private)!.GetValue(world)!))
@@ -52,18 +56,15 @@ internal static class JitterTables
     }
 
     /// <summary>
-    /// For a static body (floors: everyone stands on them) and for a body that never sleeps (a contestant, a factory box
-    /// or chicken: always among the others); bodies that come and go with an event (a bomb's pieces) manage without.
-    /// A moving body joins other bodies' islands; a static one only keeps its contacts.
+    /// For the bodies that stay among the others: the scene's static and moving geometry (everyone stands on a floor,
+    /// a moved one joins islands) and bodies that never sleep (contestants, the factory's boxes and chickens). Loose
+    /// bodies that come and go with an event (a bomb's pieces) manage without.
     /// </summary>
-    public static void MakeRoom(Jitter2.Dynamics.RigidBody body, bool moving)
+    public static void MakeRoom(Jitter2.Dynamics.RigidBody body)
     {
         Contacts(body).EnsureCapacity(PerBody);
-        if (moving)
-        {
-            Connections(body).EnsureCapacity(PerBody);
-            IslandBodies(body.Island).EnsureCapacity(PerBody);
-        }
+        Connections(body).EnsureCapacity(PerBody);
+        IslandBodies(body.Island).EnsureCapacity(PerBody);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
@@ -71,6 +72,9 @@ internal static class JitterTables
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(Jitter2.Dynamics.RigidBody body);

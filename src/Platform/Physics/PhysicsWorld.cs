@@ -487,9 +487,9 @@ public sealed class PhysicsWorld
             if (rb.Body is null)
             {
                 var native = world!.CreateRigidBody();
-                if (!rb.CanSleep)
+                if (!rb.CanSleep || rb.IsKinematic)
                 {
-                    JitterTables.MakeRoom(native, moving: true);
+                    JitterTables.MakeRoom(native);
                 }
 
                 native.Position = position.ToJitter();
@@ -572,7 +572,7 @@ public sealed class PhysicsWorld
         {
             var native = world!.CreateRigidBody();
             native.MotionType = MotionType.Static;
-            JitterTables.MakeRoom(native, moving: false);
+            JitterTables.MakeRoom(native);
             native.Position = position.ToJitter();
             native.Orientation = rotation.ToJitter();
             body = new PhysicsBody(native, collider.GameObject, null) { SyncedPosition = position, SyncedRotation = rotation };
