@@ -72,4 +72,19 @@ public class FrameAllocationTests
         Assert.True(Global.KillsNumber - eliminated >= 2, "fewer than two eliminations");
         Assert.Equal("running", MatchObserver.State(arena.Runtime));
     }
+
+    [Fact]
+    public void The_end_panel_shows_the_verdict_with_the_name_and_allocates_nothing_per_frame()
+    {
+        var arena = new Arena(record: r => r.SetString("Name", "Ada"));
+        arena.UntilWalking();
+        arena.Director.gameplayer!.Transform.Position = new Vector3(0, -10, 0);
+        arena.Seconds(3f);
+        var verdict = arena.Runtime.FindComponent<WinnerText>()!.txt;
+        Assert.Equal("Ada Have Been Eliminated", verdict.Text);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        arena.Seconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
