@@ -1,9 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.Unmanaged;
 
 namespace TossParty.Platform;
 
@@ -38,21 +38,14 @@ internal static class JitterTables
         IslandPool(world).EnsureCapacity(Islands);
         FreeTreeNodes(world.DynamicTree).EnsureCapacity(FreeNodes);
 
-        // Fields of Jitter2's internal types are out of an accessor's reach; the objects in them are not.
-        foreach (var shard in Shards<ArbiterKey, Arbiter>.Of(typeof(World).GetField("arbiters", Private)!.GetValue(world)!))
+        foreach (var shard in ArbiterShards(world))
         {
             shard.EnsureCapacity(PerShard);
         }
 
-        Bag<Arbiter>.EnsureCapacity(typeof(World).GetField("deferredArbiters", Private)!.GetValue(world)!, Arbiters);
-        Bag<JHandle<ContactData>>.EnsureCapacity(typeof(World).GetField("brokenArbiters", Private)!.GetValue(world)!, Arbiters);
-        Bag<IDynamicTreeProxy>.EnsureCapacity(typeof(DynamicTree).GetField("movedProxies", Private)!.GetValue(world.DynamicTree)!, Arbiters);
-
-        // The island search's queues and lists live per thread and are made at a thread's first split.
-        LeftSearchQueue(null).EnsureCapacity(Islands);
-        RightSearchQueue(null).EnsureCapacity(Islands);
-        VisitedBodiesLeft(null).EnsureCapacity(Islands);
-        VisitedBodiesRight(null).EnsureCapacity(Islands);
+        EnsureBag(world, "deferredArbiters", Arbiters);
+        EnsureBag(world, "brokenArbiters", Arbiters);
+        EnsureBag(world.DynamicTree, "movedProxies", Arbiters);
     }
 
     /// <summary>
@@ -85,32 +78,27 @@ internal static class JitterTables
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<Jitter2.Dynamics.RigidBody> IslandBodies(Island island);
 
-    private const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
+    // Fields of Jitter2's internal types are out of an accessor's reach without naming the type, and a type's name is
+    // read by a parser whose first use costs some 8 ms; found by their field instead, they cost nothing to reach.
+    private const string Sharded = "Jitter2.DataStructures.ShardedDictionary`2";
+    private const string Bag = "Jitter2.DataStructures.SlimBag`1";
 
-    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_LeftSearchQueue")]
-    private static extern Queue<Jitter2.Dynamics.RigidBody> LeftSearchQueue([UnsafeAccessorType(IslandHelper)] object? helper);
-
-    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_RightSearchQueue")]
-    private static extern Queue<Jitter2.Dynamics.RigidBody> RightSearchQueue([UnsafeAccessorType(IslandHelper)] object? helper);
-
-    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_VisitedBodiesLeft")]
-    private static extern List<Jitter2.Dynamics.RigidBody> VisitedBodiesLeft([UnsafeAccessorType(IslandHelper)] object? helper);
-
-    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "get_VisitedBodiesRight")]
-    private static extern List<Jitter2.Dynamics.RigidBody> VisitedBodiesRight([UnsafeAccessorType(IslandHelper)] object? helper);
-
-    /// <summary>Jitter2's sharded table: its shards are plain dictionaries.</summary>
-    private static class Shards<TKey, TValue>
-        where TKey : notnull
+    /// <summary>Jitter2's arbiter table is sharded; its shards are plain dictionaries.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, Sharded, "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The dependency keeps the shards' field.")]
+    private static Dictionary<ArbiterKey, Arbiter>[] ArbiterShards(World world)
     {
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dictionaries")]
-        public static extern ref Dictionary<TKey, TValue>[] Of([UnsafeAccessorType("Jitter2.DataStructures.ShardedDictionary`2[!0,!1], Jitter2")] object table);
+        var table = typeof(World).GetField("arbiters", Private)!;
+        return (Dictionary<ArbiterKey, Arbiter>[])table.FieldType.GetField("dictionaries", Private)!.GetValue(table.GetValue(world))!;
     }
 
-    /// <summary>Jitter2's unordered bag.</summary>
-    private static class Bag<T>
+    /// <summary>Grows one of Jitter2's unordered bags, a field of its world or tree.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods, Bag, "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The dependency keeps the bags' methods.")]
+    private static void EnsureBag<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] T>(T owner, string field, int capacity)
+        where T : class
     {
-        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "EnsureCapacity")]
-        public static extern void EnsureCapacity([UnsafeAccessorType("Jitter2.DataStructures.SlimBag`1[!0], Jitter2")] object bag, int capacity);
+        var bag = typeof(T).GetField(field, Private)!;
+        bag.FieldType.GetMethod("EnsureCapacity", Private | BindingFlags.Public)!.Invoke(bag.GetValue(owner), [capacity]);
     }
 }
