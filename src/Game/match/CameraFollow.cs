@@ -12,7 +12,7 @@ public sealed class CameraFollow : Script
 {
     private const float BurstSeconds = 2f;
 
-    // Bursts made hidden with the scene: eliminations this close together are as many as a match sees.
+    // Bursts made hidden with the scene: three eliminations within a burst's two seconds are as many as a match sees.
     private const int PreparedBursts = 3;
 
     // Room for the roster, so that counting the bots grows nothing.
