@@ -26,5 +26,6 @@ internal static class DesktopServices
         Record = dataFolder is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(dataFolder),
         AdNetwork = adNetwork,
         Ads = new NetworkAdService(adNetwork),
+        Vibration = new NoVibration(),
     };
 }

@@ -38,4 +38,53 @@ public class FrameAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("running", MatchObserver.State(arena.Runtime));
     }
+
+    /// <summary>
+    /// A seeded match of seven bots, the character standing where it spawned: bots sight, chase, grab, carry and throw
+    /// each other and the character, the character lifts those that bump it, and bots fall off. Once the first 20 s
+    /// have been through each of these, the next 20 s bring more of them and allocate nothing. Buzzes are off: the
+    /// test double keeps every one in a list.
+    /// </summary>
+    [Fact]
+    public void A_match_allocates_nothing_for_its_grabs_throws_and_eliminations_once_warm()
+    {
+        var arena = new Arena(seed: 30, record: r => r.SetInt("vibrate", 0));
+        arena.Seconds(20f);
+        var bots = arena.Bots();
+        var carrying = new bool[bots.Count + 1];
+        var lifts = 0;
+        var eliminated = Global.KillsNumber;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            arena.Host.Step();
+            for (var i = 0; i <= bots.Count; i++)
+            {
+                var now = i < bots.Count ? bots[i].HaveSomethingInTheHand : arena.Player!.HaveSomethingInTheHand;
+                lifts += now && !carrying[i] ? 1 : 0;
+                carrying[i] = now;
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(lifts >= 5, $"only {lifts} lifts");
+        Assert.True(Global.KillsNumber - eliminated >= 2, "fewer than two eliminations");
+        Assert.Equal("running", MatchObserver.State(arena.Runtime));
+    }
+
+    [Fact]
+    public void The_end_panel_shows_the_verdict_with_the_name_and_allocates_nothing_per_frame()
+    {
+        var arena = new Arena(record: r => r.SetString("Name", "Ada"));
+        arena.UntilWalking();
+        arena.Director.gameplayer!.Transform.Position = new Vector3(0, -10, 0);
+        arena.Seconds(3f);
+        var verdict = arena.Runtime.FindComponent<WinnerText>()!.txt;
+        Assert.Equal("Ada Have Been Eliminated", verdict.Text);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        arena.Seconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

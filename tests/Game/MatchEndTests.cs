@@ -145,6 +145,10 @@ public class MatchEndTests
         }
 
         Assert.Equal(3, Count(arena.Runtime, "Elimination burst"));
+
+        // Made hidden with the scene, each burst sends its eighteen bits their own ways once it shows.
+        var places = arena.Runtime.Objects.Where(o => o.Name == "bit" && o.ActiveInHierarchy).Select(o => o.Transform.LocalPosition).Distinct().Count();
+        Assert.True(places > 18, "the bits did not fly apart");
         arena.Seconds(0.55f);
         Assert.Equal(2, Count(arena.Runtime, "Elimination burst"));
         arena.Seconds(1f);

@@ -17,6 +17,10 @@ public class RuntimeTests
     {
         public int Count { get; private set; }
 
+        public bool Late { get; private set; }
+
+        public void Later() => Late = true;
+
         private void Again()
         {
             Count++;
@@ -129,6 +133,18 @@ public class RuntimeTests
         Assert.Equal(["created", "started", "step", "frame", "after"], child.Log);
     }
 
+    /// <summary>A staged sequence of two parts a frame apart; the second counts the run on its script.</summary>
+    private static bool TwoParts(Script script, int stage, out Wait wait)
+    {
+        wait = Wait.NextFrame;
+        if (stage == 1)
+        {
+            ((Repeating)script).Inherited();
+        }
+
+        return stage == 0;
+    }
+
     [Fact]
     public void Sequences_and_tweens_started_every_frame_allocate_nothing_once_warm()
     {
@@ -141,11 +157,15 @@ public class RuntimeTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(120, blink.Runs);
 
+        // A run of the staged method starts while the last one still waits for its second part; each keeps its own.
+        Assert.Equal(120, owner.InheritedCount);
+
         void Frames(int count)
         {
             for (var i = 0; i < count; i++)
             {
                 owner.StartSequence("blink", blink.Again());
+                owner.StartSequence("staged", TwoParts);
                 host.Runtime.Tweens.MoveLocal(owner.Transform, new Vector3(i, 0, 0), 0.05f);
                 host.Step();
             }
@@ -173,7 +193,7 @@ public class RuntimeTests
     }
 
     [Fact]
-    public void A_call_by_name_reaches_private_and_inherited_methods_and_after_the_first_allocates_nothing()
+    public void A_call_by_name_reaches_private_and_inherited_methods_and_allocates_nothing_even_for_a_first_name()
     {
         var host = TestHosts.Create();
         var repeater = host.Runtime.Create("repeater").AddComponent<Repeater>();
@@ -183,10 +203,13 @@ public class RuntimeTests
         Assert.Equal(10, repeater.Count);
         Assert.Equal(1, repeater.InheritedCount);
 
+        // The operations of a script's type are made as its first script joins an object, not at a name's first call.
         var before = GC.GetAllocatedBytesForCurrentThread();
+        repeater.CallAfter(nameof(Repeater.Later), 0.5f);
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(110, repeater.Count);
+        Assert.True(repeater.Late);
 
         repeater.CancelCall("Again");
         host.Step(5);

@@ -17,9 +17,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private const int StreamBufferFrames = 8192;
 
     private readonly SilentAudioBackend? silent;
-    private readonly Dictionary<AudioClip, RaylibClip> clips = [];
-    private readonly Dictionary<int, RaylibVoice> voices = [];
-    private readonly List<int> ended = [];
+    // Room for every clip and for more voices than a scene plays at once, so that no play grows a table.
+    private const int Room = 32;
+
+    private readonly Dictionary<AudioClip, RaylibClip> clips = new(Room);
+    private readonly Dictionary<int, RaylibVoice> voices = new(Room);
+    private readonly List<int> ended = new(Room);
     private int lastId;
     private bool paused;
 

@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace TossParty.Desktop;
 
-/// <summary>One playing of a clip: a sound slot of the clip for a one-shot, or a music stream of its own for a loop.</summary>
-internal sealed class RaylibVoice(RaylibClip clip, int slot, Music music)
+/// <summary>One playing of a clip: a sound slot of the clip for a one-shot, or a music stream of its own for a loop; kept by value.</summary>
+internal readonly struct RaylibVoice(RaylibClip clip, int slot, Music music)
 {
     public RaylibClip Clip { get; } = clip;
 

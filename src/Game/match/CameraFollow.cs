@@ -12,10 +12,14 @@ public sealed class CameraFollow : Script
 {
     private const float BurstSeconds = 2f;
 
-    private readonly List<GameObject> found = [];
+    // Bursts made hidden with the scene: three eliminations within a burst's two seconds are as many as a match sees.
+    private const int PreparedBursts = 3;
+
+    // Room for the roster, so that counting the bots grows nothing.
+    private readonly List<GameObject> found = new(CharacterRoster.Count);
 
     // Elimination bursts, reused once hidden, and when each is due to hide.
-    private readonly List<(GameObject Effect, float HideAt)> bursts = [];
+    private readonly List<(GameObject Effect, float HideAt)> bursts = new(PreparedBursts);
 
     public bool bottut;
     public float camzoomtime = 0.1f;
@@ -106,6 +110,13 @@ public sealed class CameraFollow : Script
                 playersctipt = gameplayer.GetComponent<PlayerMovement>();
                 playersctipt!.posint = whatplane;
             }
+        }
+
+        for (var i = 0; enemyfallgame is not null && i < PreparedBursts; i++)
+        {
+            var burst = Runtime.Instantiate(enemyfallgame, Vector3.Zero, Quaternion.Identity);
+            burst.SetActive(false);
+            bursts.Add((burst, 0f));
         }
     }
 
@@ -304,21 +315,31 @@ public sealed class CameraFollow : Script
     {
         if (KillTexting.leftstatic is not 0 and not 1)
         {
-            StartSequence(nameof(DoSizeUp), DoSizeUp());
+            StartSequence(nameof(DoSizeUp), DoSizeUp);
         }
     }
 
-    private IEnumerator<Wait> DoSizeUp()
+    /// <summary>The indicator grows in, and two seconds of real time later shrinks away.</summary>
+    private static bool DoSizeUp(Script script, int stage, out Wait wait)
     {
-        var tweens = Runtime.Tweens;
-        var image = SizeUp.GetComponent<Image>()!;
-        tweens.Kill(SizeUp.Transform, TweenKind.Scale);
-        tweens.Kill(image);
-        tweens.Scale(SizeUp.Transform, SizeUp.Transform.LocalScale * 1.2f, 0.2f);
-        tweens.Fade(image, 1f, 0.2f);
-        yield return Wait.ForRealSeconds(2f);
-        tweens.Scale(SizeUp.Transform, SizeUp.Transform.LocalScale * 0.8f, 0.2f);
-        tweens.Fade(image, 0f, 0.5f);
+        var sizeUp = ((CameraFollow)script).SizeUp;
+        var tweens = script.Runtime.Tweens;
+        var image = sizeUp.GetComponent<Image>()!;
+        if (stage == 0)
+        {
+            tweens.Kill(sizeUp.Transform, TweenKind.Scale);
+            tweens.Kill(image);
+            tweens.Scale(sizeUp.Transform, sizeUp.Transform.LocalScale * 1.2f, 0.2f);
+            tweens.Fade(image, 1f, 0.2f);
+        }
+        else
+        {
+            tweens.Scale(sizeUp.Transform, sizeUp.Transform.LocalScale * 0.8f, 0.2f);
+            tweens.Fade(image, 0f, 0.5f);
+        }
+
+        wait = Wait.ForRealSeconds(2f);
+        return stage == 0;
     }
 
     public void bekleleftfunc() => bekleleft = true;
@@ -346,21 +367,23 @@ public sealed class CameraFollow : Script
 
         var hideAt = Time.FrameTime + BurstSeconds;
         CallAfter(nameof(HideBursts), BurstSeconds);
-        for (var i = 0; i < bursts.Count; i++)
+        var i = 0;
+        while (i < bursts.Count && bursts[i].Effect.ActiveSelf)
         {
-            var effect = bursts[i].Effect;
-            if (!effect.ActiveSelf)
-            {
-                effect.Transform.Position = Transform.Position;
-                effect.Transform.Rotation = Transform.Rotation;
-                effect.SetActive(true);
-                effect.GetComponent<BurstEffect>()?.Replay();
-                bursts[i] = (effect, hideAt);
-                return;
-            }
+            i++;
         }
 
-        bursts.Add((Runtime.Instantiate(enemyfallgame, Transform.Position, Transform.Rotation), hideAt));
+        if (i == bursts.Count)
+        {
+            bursts.Add((Runtime.Instantiate(enemyfallgame, Transform.Position, Transform.Rotation), hideAt));
+        }
+
+        var effect = bursts[i].Effect;
+        effect.Transform.Position = Transform.Position;
+        effect.Transform.Rotation = Transform.Rotation;
+        effect.SetActive(true);
+        effect.GetComponent<BurstEffect>()?.Replay();
+        bursts[i] = (effect, hideAt);
     }
 
     public void HideBursts()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TossParty.Platform;
 
 namespace TossParty.Game;
@@ -5,6 +6,9 @@ namespace TossParty.Game;
 /// <summary>The elimination feed: shows and publishes how many bots are left.</summary>
 public sealed class KillTexting : Script
 {
+    // The text for every count a match can have (a bot per character at most), made once, so a kill builds none.
+    private static readonly string[] LeftTexts = [.. Enumerable.Range(0, CharacterRoster.Count + 1).Select(LeftText)];
+
     public static int leftstatic;
     public static bool kalanbool;
     public static bool inteketek;
@@ -23,11 +27,10 @@ public sealed class KillTexting : Script
 
     protected override void Frame()
     {
-        // The text only changes with the count; building it every frame would allocate every frame.
         if (shown != leftint)
         {
             shown = leftint;
-            txt.Text = "LEFT : " + leftint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txt.Text = (uint)leftint < LeftTexts.Length ? LeftTexts[leftint] : LeftText(leftint);
         }
 
         if (kalanbool)
@@ -36,6 +39,8 @@ public sealed class KillTexting : Script
             kalanbool = false;
         }
     }
+
+    private static string LeftText(int left) => "LEFT : " + left.ToString(CultureInfo.InvariantCulture);
 
     public void kalan()
     {

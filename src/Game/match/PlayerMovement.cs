@@ -356,29 +356,41 @@ public sealed class PlayerMovement : Script
         }
 
         SetStat(7);
-        StartSequence(nameof(FromThrowTowalk), FromThrowTowalk());
+        StartSequence(nameof(FromThrowTowalk), FromThrowTowalk);
     }
 
-    private IEnumerator<Wait> FromThrowTowalk()
+    /// <summary>The throw; 0.3 s of real time later the camera and the thrown bot's collider back; a second later free hands.</summary>
+    private static bool FromThrowTowalk(Script script, int stage, out Wait wait)
     {
-        if (botrigid is not null)
+        var player = (PlayerMovement)script;
+        switch (stage)
         {
-            botrigid.IsKinematic = false;
-            botrigid.AddForce(Transform.Forward * 250f);
-            botrigid.AddForce(new Vector3(0, 350, 0));
-        }
+            case 0:
+                if (player.botrigid is { } thrown)
+                {
+                    thrown.IsKinematic = false;
+                    thrown.AddForce(player.Transform.Forward * 250f);
+                    thrown.AddForce(new Vector3(0, 350, 0));
+                }
 
-        CollectedGameObject?.Transform.SetParent(null);
-        yield return Wait.ForRealSeconds(0.3f);
-        newcamfollow.camdefoultsize = newcamfollow.cambacksize;
-        if (enemyboxcol is not null)
-        {
-            enemyboxcol.Enabled = true;
-        }
+                player.CollectedGameObject?.Transform.SetParent(null);
+                wait = Wait.ForRealSeconds(0.3f);
+                return true;
+            case 1:
+                player.newcamfollow.camdefoultsize = player.newcamfollow.cambacksize;
+                if (player.enemyboxcol is not null)
+                {
+                    player.enemyboxcol.Enabled = true;
+                }
 
-        yield return Wait.ForRealSeconds(1f);
-        vulnerbale = Runtime.Random.Range(1, 4);
-        HaveSomethingInTheHand = false;
+                wait = Wait.ForRealSeconds(1f);
+                return true;
+            default:
+                player.vulnerbale = player.Runtime.Random.Range(1, 4);
+                player.HaveSomethingInTheHand = false;
+                wait = default;
+                return false;
+        }
     }
 
     public void botat() => CallAfter(nameof(instantfredombot), 0.1f);
@@ -433,13 +445,14 @@ public sealed class PlayerMovement : Script
         newcamfollow.DoSize();
     }
 
-    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim());
+    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim);
 
-    private IEnumerator<Wait> PickedUpAnim()
+    /// <summary>The lifted pose, and a second of real time later the held one.</summary>
+    private static bool PickedUpAnim(Script script, int stage, out Wait wait)
     {
-        SetStat(8);
-        yield return Wait.ForRealSeconds(1f);
-        SetStat(9);
+        wait = Wait.ForRealSeconds(1f);
+        ((PlayerMovement)script).SetStat(stage == 0 ? 8 : 9);
+        return stage == 0;
     }
 
     public void bekleisinhand()

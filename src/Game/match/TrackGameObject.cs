@@ -6,7 +6,7 @@ namespace TossParty.Game;
 /// <summary>A name tag that follows a contestant on screen and goes away with it.</summary>
 public sealed class TrackGameObject : Script
 {
-    private readonly List<GameObject> found = [];
+    private readonly List<GameObject> found = new(1);
 
     public GameObject? TrackObject;
     public Vector2 Offset;

@@ -8,6 +8,10 @@ public sealed class WinnerText : Script
     public Label txt;
     private CameraFollow? director;
 
+    // The verdict is made again only when the name or the outcome changes, not every frame the panel shows.
+    private string? shownName;
+    private bool shownWon;
+
     protected override void Started()
     {
         txt = GetComponent<Label>()!;
@@ -17,7 +21,12 @@ public sealed class WinnerText : Script
     protected override void Frame()
     {
         var won = director is not null && director.PlayersAmount == Global.KillsNumber;
-        txt.Text = Runtime.Services.Record.GetString("Name") + (won ? " Won The Party !" : " Have Been Eliminated");
+        var name = Runtime.Services.Record.GetString("Name");
+        if (name != shownName || won != shownWon)
+        {
+            (shownName, shownWon) = (name, won);
+            txt.Text = name + (won ? " Won The Party !" : " Have Been Eliminated");
+        }
     }
 
     public void gotomainmenu() => Runtime.Scenes.Load("MainMenu");

@@ -58,8 +58,8 @@ public sealed class EnemyBehaviour : Script
     public GameObject? CollectedGameObject;
     public bool isAware;
 
-    // When each sighting's awareness runs out, in real time.
-    private readonly List<float> awareUntil = [];
+    // When each sighting's awareness runs out, in real time; room for every contestant in sight at once.
+    private readonly List<float> awareUntil = new(16);
     public GameObject? followThisGameObject;
 
     protected override void Started()
@@ -100,7 +100,7 @@ public sealed class EnemyBehaviour : Script
         if (!IsSequenceRunning(nameof(StopAwaring)))
         {
             awareUntil.Clear();
-            StartSequence(nameof(StopAwaring), StopAwaring());
+            StartSequence(nameof(StopAwaring), StopAwaring);
         }
 
         awareUntil.Add(Time.RealTime + Runtime.Random.Range(4f, 8f));
@@ -111,20 +111,21 @@ public sealed class EnemyBehaviour : Script
         Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
 
 
-    private IEnumerator<Wait> StopAwaring()
+    /// <summary>From the frame after it starts, every frame: a sighting whose time has run out ends the awareness.</summary>
+    private static bool StopAwaring(Script script, int stage, out Wait wait)
     {
-        while (true)
+        wait = Wait.NextFrame;
+        var bot = (EnemyBehaviour)script;
+        for (var i = 0; stage > 0 && i < bot.awareUntil.Count; i++)
         {
-            yield return Wait.NextFrame;
-            for (var i = 0; i < awareUntil.Count; i++)
+            if (bot.Time.RealTime >= bot.awareUntil[i])
             {
-                if (Time.RealTime >= awareUntil[i])
-                {
-                    isAware = false;
-                    awareUntil.RemoveAt(i--);
-                }
+                bot.isAware = false;
+                bot.awareUntil.RemoveAt(i--);
             }
         }
+
+        return true;
     }
 
     protected override void Frame()
@@ -369,13 +370,14 @@ public sealed class EnemyBehaviour : Script
         return Runtime.Random.Range(low, high + 1);
     }
 
-    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim());
+    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim);
 
-    private IEnumerator<Wait> PickedUpAnim()
+    /// <summary>The lifted pose, and a second of real time later the held one.</summary>
+    private static bool PickedUpAnim(Script script, int stage, out Wait wait)
     {
-        SetStat(8);
-        yield return Wait.ForRealSeconds(1f);
-        SetStat(9);
+        wait = Wait.ForRealSeconds(1f);
+        ((EnemyBehaviour)script).SetStat(stage == 0 ? 8 : 9);
+        return stage == 0;
     }
 
     public void bekleanimint() => whatanim = 5;
@@ -565,12 +567,18 @@ public sealed class EnemyBehaviour : Script
         }
     }
 
-    public void hold() => StartSequence(nameof(holdfor), holdfor());
+    public void hold() => StartSequence(nameof(holdfor), holdfor);
 
-    private IEnumerator<Wait> holdfor()
+    /// <summary>In flight 0.2 s of real time after the hold.</summary>
+    private static bool holdfor(Script script, int stage, out Wait wait)
     {
-        yield return Wait.ForRealSeconds(0.2f);
-        isjump = true;
+        wait = Wait.ForRealSeconds(0.2f);
+        if (stage > 0)
+        {
+            ((EnemyBehaviour)script).isjump = true;
+        }
+
+        return stage == 0;
     }
 
     public void bekleisin() => IsInHand = false;

@@ -68,7 +68,7 @@ public sealed class EnemyBehaviour2 : Script
 
     public void OnAware()
     {
-        StartSequence(nameof(StopAwaring), StopAwaring());
+        StartSequence(nameof(StopAwaring), StopAwaring);
         isAware = true;
     }
 
@@ -76,10 +76,17 @@ public sealed class EnemyBehaviour2 : Script
         Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
 
 
-    private IEnumerator<Wait> StopAwaring()
+    /// <summary>Each sighting keeps the bot aware for 4–8 s of real time.</summary>
+    private static bool StopAwaring(Script script, int stage, out Wait wait)
     {
-        yield return Wait.ForRealSeconds(Runtime.Random.Range(4f, 8f));
-        isAware = false;
+        var bot = (EnemyBehaviour2)script;
+        wait = stage == 0 ? Wait.ForRealSeconds(bot.Runtime.Random.Range(4f, 8f)) : default;
+        if (stage > 0)
+        {
+            bot.isAware = false;
+        }
+
+        return stage == 0;
     }
 
     protected override void Frame()
@@ -211,13 +218,14 @@ public sealed class EnemyBehaviour2 : Script
         BotSteps.TweenIntoHands(Runtime, target.Transform, CarryPosition, CarryMoveTime);
     }
 
-    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim());
+    public void PickedUpAnimationTrigger() => StartSequence(nameof(PickedUpAnim), PickedUpAnim);
 
-    private IEnumerator<Wait> PickedUpAnim()
+    /// <summary>The lifted pose, and a second of real time later the held one.</summary>
+    private static bool PickedUpAnim(Script script, int stage, out Wait wait)
     {
-        SetStat(8);
-        yield return Wait.ForRealSeconds(1f);
-        SetStat(9);
+        wait = Wait.ForRealSeconds(1f);
+        ((EnemyBehaviour2)script).SetStat(stage == 0 ? 8 : 9);
+        return stage == 0;
     }
 
     public void PickToWalkPick()
@@ -302,12 +310,18 @@ public sealed class EnemyBehaviour2 : Script
         freedomgame?.SetActive(false);
     }
 
-    public void hold() => StartSequence(nameof(holdfor), holdfor());
+    public void hold() => StartSequence(nameof(holdfor), holdfor);
 
-    private IEnumerator<Wait> holdfor()
+    /// <summary>In flight 0.2 s of real time after the hold.</summary>
+    private static bool holdfor(Script script, int stage, out Wait wait)
     {
-        yield return Wait.ForRealSeconds(0.2f);
-        isjump = true;
+        wait = Wait.ForRealSeconds(0.2f);
+        if (stage > 0)
+        {
+            ((EnemyBehaviour2)script).isjump = true;
+        }
+
+        return stage == 0;
     }
 
     private void StopCarryTweens()

@@ -359,7 +359,7 @@ public sealed class ArenaKit(Runtime runtime)
             enemyfallgame = new Template("Elimination burst", rt =>
             {
                 var burst = rt.Create("Elimination burst");
-                burst.Add(new BurstEffect());
+                burst.Add(new BurstEffect { flyAtCreation = false });
                 return burst;
             }),
         };

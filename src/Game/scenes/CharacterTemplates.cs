@@ -3,7 +3,7 @@ using TossParty.Platform;
 
 namespace TossParty.Game;
 
-/// <summary>Builds the player's and the bots' character templates.</summary>
+/// <summary>Builds the player's and the bots' character templates. A contestant carries another as its child, so each has room for one more.</summary>
 public static class CharacterTemplates
 {
     /// <summary>Collider of a contestant, origin at the feet.</summary>
@@ -23,6 +23,7 @@ public static class CharacterTemplates
         var nameAnchor = runtime.Create("NameAnchor", root);
         nameAnchor.Tag = "OurPlayerNameHandler";
         nameAnchor.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        root.Transform.ReserveChildren(1);
         root.Add(new PlayerMovement
         {
             Speed = tuning.Speed,
@@ -94,6 +95,7 @@ public static class CharacterTemplates
         var senses = runtime.Create("Awareness", root);
         senses.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
         senses.Add(new SphereCollider { Radius = tuning.AwarenessRadius, IsTrigger = true });
+        root.Transform.ReserveChildren(1);
         return (root, quack);
     }
 

@@ -12,6 +12,9 @@ public sealed class BurstEffect : Script
     public float speed = 7f;
     public float lifetime = 1.6f;
     public Vector3 localOrigin = new(0, 0, 44);
+
+    /// <summary>False for a burst made ahead and kept hidden: its bits first fly at <see cref="Replay"/>.</summary>
+    public bool flyAtCreation = true;
     private float age;
 
     protected override void Created()
@@ -23,7 +26,7 @@ public sealed class BurstEffect : Script
             bit.Transform.LocalPosition = localOrigin;
             bit.Transform.LocalScale = new Vector3(0.35f);
             bit.Add(new MeshShape { Kind = ShapeKind.Box, Color = colours[i % colours.Length] });
-            bits.Add((bit.Transform, NewVelocity()));
+            bits.Add((bit.Transform, flyAtCreation ? NewVelocity() : Vector3.Zero));
         }
     }
 

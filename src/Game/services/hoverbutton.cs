@@ -13,7 +13,11 @@ public sealed class hoverbutton : Script
     public SoundSource clickoffsound;
     public Vector3 resetvector;
 
+    private readonly Action<Vector2> entered, exited, pressed, released;
     private Button? button;
+
+    // The handlers are made with the button, as its scene is built, so that a panel shown in mid-match allocates nothing.
+    public hoverbutton() => (entered, exited, pressed, released) = (OnPointerEnter, OnPointerExit, OnPointerDown, OnPointerUp);
 
     // The rest scale is taken at creation: a scene's first frame sends pointer events before its scripts
     // start, and a button under a resting pointer would otherwise grow from nothing.
@@ -22,10 +26,10 @@ public sealed class hoverbutton : Script
         resetvector = Transform.LocalScale;
         var element = GetComponent<UiElement>()!;
         button = GetComponent<Button>();
-        element.PointerEntered += OnPointerEnter;
-        element.PointerExited += OnPointerExit;
-        element.PointerPressed += OnPointerDown;
-        element.PointerReleased += OnPointerUp;
+        element.PointerEntered += entered;
+        element.PointerExited += exited;
+        element.PointerPressed += pressed;
+        element.PointerReleased += released;
     }
 
     // Growing from the rest scale, not the current one, so a second enter without a leave (a second

@@ -6,9 +6,12 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, int> ints = [];
-    private readonly Dictionary<string, bool> bools = [];
-    private readonly HashSet<string> triggers = [];
+    // Room for a controller's few parameters, so that the first setting of one in mid-match allocates nothing.
+    private const int ParameterRoom = 8;
+
+    private readonly Dictionary<string, int> ints = new(ParameterRoom);
+    private readonly Dictionary<string, bool> bools = new(ParameterRoom);
+    private readonly HashSet<string> triggers = new(ParameterRoom);
 
     public string AvatarName { get; set; } = "";
 

@@ -4,11 +4,12 @@ namespace TossParty.Platform;
 /// The runtime's audio: plays clips through a back-end and holds the global pause. It is a frame system, so
 /// it lives with the runtime and survives scene loads. A host registers one with its back-end
 /// (<c>runtime.AddSystem(new AudioSystem(backend))</c>) before the first scene; scripts reach it with
-/// <see cref="Of"/>, and a runtime without one gets a silent one on first use.
+/// <see cref="Of"/>, and a runtime without one gets a silent one on first use (a sound source asks as it joins its object).
 /// </summary>
 public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
 {
-    private readonly HashSet<AudioClip> loaded = [];
+    // Room for every clip, so that a first play in mid-match grows nothing.
+    private readonly HashSet<AudioClip> loaded = new(32);
     private bool paused;
     private bool held;
 

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace TossParty.Platform;
 
 /// <summary>
@@ -7,9 +10,12 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly HashSet<AudioClip> loaded = [];
-    private readonly Dictionary<int, SilentVoice> voices = [];
-    private readonly List<int> ended = [];
+    // Room for every clip and for more voices than a scene plays at once, so that no play grows a table.
+    private const int Room = 32;
+
+    private readonly HashSet<AudioClip> loaded = new(Room);
+    private readonly Dictionary<int, SilentVoice> voices = new(Room);
+    private readonly List<int> ended = new(Room);
     private int lastId;
     private bool paused;
 
@@ -32,7 +38,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Adjust(int voice, float volume, float pitch)
     {
-        if (voices.TryGetValue(voice, out var v))
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(voices, voice);
+        if (!Unsafe.IsNullRef(ref v))
         {
             // The rest of the clip now plays at the new rate.
             v.Length = v.Elapsed + ((v.Length - v.Elapsed) * v.Pitch / pitch);
@@ -53,8 +60,10 @@ public sealed class SilentAudioBackend : IAudioBackend
             return;
         }
 
-        foreach (var (id, v) in voices)
+        // Through the dictionary's own enumerator: its key collection is an object made on first use.
+        foreach (var (id, _) in voices)
         {
+            ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(voices, id);
             // A voice started during this frame has not played yet: it begins counting next frame.
             if (v.Fresh)
             {

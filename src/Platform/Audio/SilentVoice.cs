@@ -1,15 +1,15 @@
 namespace TossParty.Platform;
 
-/// <summary>Play state of one voice of the <see cref="SilentAudioBackend"/>.</summary>
-internal sealed class SilentVoice(float length, float pitch, bool loop)
+/// <summary>Play state of one voice of the <see cref="SilentAudioBackend"/>, kept by value so a play allocates nothing.</summary>
+internal struct SilentVoice(float length, float pitch, bool loop)
 {
-    public float Length { get; set; } = length;
+    public float Length = length;
 
-    public float Elapsed { get; set; }
+    public float Elapsed;
 
-    public float Pitch { get; set; } = pitch;
+    public float Pitch = pitch;
 
-    public bool Loop { get; } = loop;
+    public readonly bool Loop = loop;
 
-    public bool Fresh { get; set; } = true;
+    public bool Fresh = true;
 }

@@ -9,7 +9,7 @@ public sealed class SoundSource : Script
     public const float MinPitch = 0.1f;
     public const float MaxPitch = 3f;
 
-    private AudioSystem? audio;
+    private AudioSystem audio = null!;
     private int voice;
     private float volume = 1f;
     private float pitch = 1f;
@@ -44,9 +44,7 @@ public sealed class SoundSource : Script
     public bool PlayOnStart { get; set; }
 
     /// <summary>True while the clip sounds, and while the global pause holds it.</summary>
-    public bool IsPlaying => voice != 0 && Audio.Backend.IsPlaying(voice);
-
-    private AudioSystem Audio => audio ??= AudioSystem.Of(Runtime);
+    public bool IsPlaying => voice != 0 && audio.Backend.IsPlaying(voice);
 
     /// <summary>Plays the clip from its beginning, cutting off this source's previous playing.</summary>
     public void Play()
@@ -57,14 +55,14 @@ public sealed class SoundSource : Script
         }
 
         Stop();
-        voice = Audio.Play(Clip, volume, pitch, Loop);
+        voice = audio.Play(Clip, volume, pitch, Loop);
     }
 
     public void Stop()
     {
         if (voice != 0)
         {
-            Audio.Backend.Stop(voice);
+            audio.Backend.Stop(voice);
             voice = 0;
         }
     }
@@ -86,6 +84,13 @@ public sealed class SoundSource : Script
         }
     }
 
+    // The audio system is found (or a silent one registered) as the source joins its scene, not at its first play.
+    internal override void Attached()
+    {
+        base.Attached();
+        audio = AudioSystem.Of(Runtime);
+    }
+
     internal override void Detached()
     {
         base.Detached();
@@ -96,7 +101,7 @@ public sealed class SoundSource : Script
     {
         if (voice != 0)
         {
-            Audio.Backend.Adjust(voice, volume, pitch);
+            audio.Backend.Adjust(voice, volume, pitch);
         }
     }
 }

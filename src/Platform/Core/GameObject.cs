@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TossParty.Platform;
 
 /// <summary>A node of the scene graph: name, tag, active flag, transform and components.</summary>
@@ -71,9 +73,9 @@ public sealed class GameObject
     {
         foreach (var c in components)
         {
-            if (c is T t)
+            if (Is<T>(c))
             {
-                return t;
+                return Unsafe.As<T>(c);
             }
         }
 
@@ -115,9 +117,9 @@ public sealed class GameObject
 
         foreach (var c in components)
         {
-            if (c is T t)
+            if (Is<T>(c))
             {
-                results.Add(t);
+                results.Add(Unsafe.As<T>(c));
             }
         }
 
@@ -126,6 +128,13 @@ public sealed class GameObject
             Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
+
+    /// <summary>
+    /// A component of a sealed type is known by its exact type, without a cast. A cast that fails is remembered in the
+    /// runtime's process-wide cast cache, a pair per component type and asked-for type, and the cache grows (by 50 KB
+    /// and more at once) when such a first cast in mid-match finds it full.
+    /// </summary>
+    private static bool Is<T>(Component c) where T : class => Exact<T>.Sealed ? c.GetType() == typeof(T) : c is T;
 
     public void SetActive(bool active)
     {
@@ -168,4 +177,9 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+
+    private static class Exact<T>
+    {
+        public static readonly bool Sealed = typeof(T).IsSealed;
+    }
 }

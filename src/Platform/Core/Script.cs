@@ -193,11 +193,20 @@ public abstract class Script : Component
     /// <summary>Runs a timed sequence; its first part runs now, up to its first wait.</summary>
     public void StartSequence(string name, IEnumerator<Wait> routine) => Runtime.Sequences.Start(this, name, routine);
 
+    /// <summary>Runs a staged sequence; its part 0 runs now. Given a static method, the start allocates nothing.</summary>
+    public void StartSequence(string name, SequenceStage stages) => Runtime.Sequences.Start(this, name, stages);
+
     public void StopSequence(string name) => Runtime.Sequences.Stop(this, name);
 
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     public bool IsSequenceRunning(string name) => Runtime.Sequences.IsRunning(this, name);
+
+    /// <summary>
+    /// The first script of a type to join an object makes the operations of every method of its type that a call
+    /// could name, so that the first call of each, in mid-match, allocates nothing.
+    /// </summary>
+    internal override void Attached() => ScriptOperations.Prepare(GetType());
 
     internal override void ActiveChanged(bool active)
     {

@@ -14,10 +14,37 @@ internal static class ScriptOperations
 
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Script>> Found = new();
 
+    // Script types whose operations are all made.
+    private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
+
     public static Action<Script> For([DynamicallyAccessedMembers(Methods)] Type scriptType, string name) =>
         Found.TryGetValue((scriptType, name), out var operation) ? operation : Found.GetOrAdd((scriptType, name), Find(scriptType, name));
 
+    /// <summary>Makes the operation of every parameterless method a call could name, once per script type.</summary>
+    public static void Prepare([DynamicallyAccessedMembers(Methods)] Type scriptType)
+    {
+        if (!Prepared.TryAdd(scriptType, true))
+        {
+            return;
+        }
+
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var type = scriptType; type is not null && type != typeof(Script); type = type.BaseType)
+        {
+            foreach (var method in type.GetMethods(Declared))
+            {
+                // Not the callbacks a script overrides, nor accessors or what the compiler made.
+                if (method is { IsSpecialName: false, IsGenericMethodDefinition: false } && method.Name[0] != '<'
+                    && method.ReturnType == typeof(void) && method.GetParameters().Length == 0 && method.GetBaseDefinition() == method)
+                {
+                    For(scriptType, method.Name);
+                }
+            }
+        }
+    }
+
     /// <summary>The script type's own method of that name, or else the nearest base script's (private ones too).</summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Open is made only for script types, which are classes: their instantiations share the code made ahead of time for reference types.")]
     private static Action<Script> Find([DynamicallyAccessedMembers(Methods)] Type scriptType, string name)
     {
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -25,11 +52,21 @@ internal static class ScriptOperations
         {
             if (type.GetMethod(name, Declared, Type.EmptyTypes) is { ReturnType: var returns } method && returns == typeof(void))
             {
-                var invoker = MethodInvoker.Create(method);
-                return script => invoker.Invoke(script);
+                return (Action<Script>)typeof(ScriptOperations).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(type).Invoke(null, [method])!;
             }
         }
 
         throw new ArgumentException($"{scriptType.Name} has no parameterless method '{name}' to call.", nameof(name));
+    }
+
+    /// <summary>
+    /// The method as a delegate that takes the script to call it on. A delegate, unlike an invoker, costs nothing
+    /// more after it is made (an invoker compiles itself on its second call).
+    /// </summary>
+    private static Action<Script> Open<T>(MethodInfo method) where T : Script
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return script => call((T)script);
     }
 }

@@ -26,6 +26,9 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Room for <paramref name="more"/> children beyond the present ones, so that parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
+
     public Vector3 Position
     {
         get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);

@@ -37,22 +37,25 @@ public sealed class PhysicsWorld
     // Jitter2's internal broad-phase pair table.
     private const string PairHashSet = "Jitter2.Collision.PairHashSet, Jitter2";
 
-    // Room for the pairs of an arena's match (about a hundred trigger overlaps, a dozen contacts), so that
-    // the world's pair lists do not grow in mid-match.
-    private const int StartingPairs = 128;
+    // Room for the pairs of an arena's match (up to some 250 trigger overlaps and 50 contacts, a step's changes
+    // and events from them), so that the world's pair and event lists do not grow in mid-match.
+    private const int StartingContacts = 64;
+    private const int StartingOverlaps = 256;
+    private const int StartingChanges = 128;
+    private const int StartingEvents = 256;
 
     // Contacts whose normal is steeper than 45° are walls and sides of boxes.
     private const float WallNormalY = 0.7071f;
 
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
-    private readonly List<PhysicsEvent> events = [];
+    private readonly List<PhysicsEvent> events = new(StartingEvents);
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<Collider> reshaped = [];
-    private readonly List<ColliderPair> ended = [];
-    private readonly List<ColliderPair> began = [];
-    private readonly PairSet contacts = new(StartingPairs);
-    private readonly PairSet overlaps = new(StartingPairs);
+    private readonly List<ColliderPair> ended = new(StartingChanges);
+    private readonly List<ColliderPair> began = new(StartingChanges);
+    private readonly PairSet contacts = new(StartingContacts);
+    private readonly PairSet overlaps = new(StartingOverlaps);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
@@ -411,6 +414,7 @@ public sealed class PhysicsWorld
         };
         ShrinkPairTable(world.DynamicTree);
         BuildDeepContactBuffers();
+        JitterTables.MakeRoom(world);
         world.PreSubStep += SlipOnWalls;
     }
 
@@ -494,6 +498,11 @@ public sealed class PhysicsWorld
             if (rb.Body is null)
             {
                 var native = world!.CreateRigidBody();
+                if (!rb.CanSleep || rb.IsKinematic)
+                {
+                    JitterTables.MakeRoom(native);
+                }
+
                 native.Position = position.ToJitter();
                 native.Orientation = rotation.ToJitter();
                 var created = new PhysicsBody(native, rb.GameObject, rb)
@@ -574,6 +583,7 @@ public sealed class PhysicsWorld
         {
             var native = world!.CreateRigidBody();
             native.MotionType = MotionType.Static;
+            JitterTables.MakeRoom(native);
             native.Position = position.ToJitter();
             native.Orientation = rotation.ToJitter();
             body = new PhysicsBody(native, collider.GameObject, null) { SyncedPosition = position, SyncedRotation = rotation };

@@ -4,9 +4,12 @@ namespace TossParty.Platform;
 public sealed class MemoryPlayerRecord : IPlayerRecord
 {
     // A key sits in at most one of these, so a read of the wrong type finds nothing and yields its default.
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    // Room for the game's keys, so that the first store of one (a podium place in mid-match) grows nothing.
+    private const int Room = 64;
+
+    private readonly Dictionary<string, int> ints = new(Room, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(Room, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(Room, StringComparer.Ordinal);
 
     public int GetInt(string key, int defaultValue = 0) => ints.GetValueOrDefault(key, defaultValue);
 

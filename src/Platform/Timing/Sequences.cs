@@ -1,18 +1,28 @@
 namespace TossParty.Platform;
 
-/// <summary>Timed sequences: iterators that yield <see cref="Wait"/>s, run by name per script.</summary>
+/// <summary>
+/// Timed sequences, run by name per script: iterators that yield <see cref="Wait"/>s, or
+/// <see cref="SequenceStage"/> methods called part by part.
+/// </summary>
 public sealed class Sequences
 {
-    private readonly List<Running> running = [];
+    // Room for a match's sequences (a few per contestant), so that the lists and the pool do not grow in mid-match.
+    private const int StartingRoom = 64;
+
+    private readonly List<Running> running = new(StartingRoom);
 
     // Finished entries wait here until no pass over the list can still hold them, then go back to the pool.
-    private readonly List<Running> retired = [];
-    private readonly Stack<Running> pool = new();
+    private readonly List<Running> retired = new(StartingRoom);
+    private readonly Stack<Running> pool = new(StartingRoom);
     private readonly GameTime time;
 
     internal Sequences(GameTime time) => this.time = time;
 
-    internal void Start(Script owner, string name, IEnumerator<Wait> routine)
+    internal void Start(Script owner, string name, IEnumerator<Wait> routine) => Start(owner, name, routine, null);
+
+    internal void Start(Script owner, string name, SequenceStage stages) => Start(owner, name, null, stages);
+
+    private void Start(Script owner, string name, IEnumerator<Wait>? routine, SequenceStage? stages)
     {
         if (!owner.GameObject.ActiveInHierarchy)
         {
@@ -21,7 +31,7 @@ public sealed class Sequences
         }
 
         var seq = pool.Count > 0 ? pool.Pop() : new Running();
-        seq.Begin(owner, name, routine);
+        seq.Begin(owner, name, routine, stages);
         running.Add(seq);
         Advance(seq);
     }
@@ -91,7 +101,7 @@ public sealed class Sequences
         RemoveStopped();
         foreach (var s in retired)
         {
-            s.Begin(null!, "", null!);
+            s.Begin(null!, "", null, null);
             pool.Push(s);
         }
 
@@ -121,9 +131,21 @@ public sealed class Sequences
     private void Advance(Running s)
     {
         bool more;
+        var wait = default(Wait);
         try
         {
-            more = s.Routine.MoveNext();
+            if (s.Stages is { } stages)
+            {
+                more = stages(s.Owner, s.Stage++, out wait);
+            }
+            else
+            {
+                more = s.Routine!.MoveNext();
+                if (more)
+                {
+                    wait = s.Routine.Current;
+                }
+            }
         }
         catch (Exception ex)
         {
@@ -137,7 +159,6 @@ public sealed class Sequences
             return;
         }
 
-        var wait = s.Routine.Current;
         s.Kind = wait.Kind;
         s.YieldFrame = time.FrameCount;
         s.ResumeAt = wait.Kind == WaitKind.RealSeconds ? time.RealTime + wait.Seconds : time.FrameTime + wait.Seconds;
@@ -149,7 +170,11 @@ public sealed class Sequences
 
         public string Name { get; private set; } = "";
 
-        public IEnumerator<Wait> Routine { get; private set; } = null!;
+        public IEnumerator<Wait>? Routine { get; private set; }
+
+        public SequenceStage? Stages { get; private set; }
+
+        public int Stage { get; set; }
 
         public WaitKind Kind { get; set; }
 
@@ -159,11 +184,13 @@ public sealed class Sequences
 
         public bool Stopped { get; set; }
 
-        public void Begin(Script owner, string name, IEnumerator<Wait> routine)
+        public void Begin(Script owner, string name, IEnumerator<Wait>? routine, SequenceStage? stages)
         {
             Owner = owner;
             Name = name;
             Routine = routine;
+            Stages = stages;
+            Stage = 0;
             Kind = WaitKind.Frame;
             ResumeAt = 0f;
             YieldFrame = 0;

@@ -3,7 +3,8 @@ namespace TossParty.Platform;
 /// <summary>Named operations called after a delay of game time, cancellable by name.</summary>
 public sealed class TimedCalls
 {
-    private readonly List<Entry> entries = [];
+    // Room for a match's pending calls (a few per contestant), so that the list does not grow in mid-match.
+    private readonly List<Entry> entries = new(128);
     private readonly GameTime time;
     private long nextOrder;
 

@@ -7,7 +7,8 @@ public sealed class Tweens
 {
     public const Ease DefaultEase = Ease.OutQuad;
 
-    private readonly List<Tween> active = [];
+    // Room for a match's tweens (a few per grab and elimination), so that the list does not grow in mid-match.
+    private readonly List<Tween> active = new(64);
 
     /// <summary>Moves to a local position; <paramref name="completed"/> runs once it arrives (not if it is stopped).</summary>
     public void MoveLocal(Transform target, Vector3 to, float duration, Ease ease = DefaultEase, Action? completed = null) =>
