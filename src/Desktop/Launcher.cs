@@ -56,17 +56,19 @@ internal static class Launcher
         var observer = new MatchObserver();
         var lines = new MatchEventLines();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
-        long allocatedAfterWarmup = 0;
+        // What the game's frames allocate once warm; the observer and the lines printed here are not the game's.
+        long frameBytes = 0;
         var frame = 0;
         var fallPrinted = false;
         for (; frame < frames && !signals.Requested; frame++)
         {
-            if (frame == AllocationWarmupFrames)
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            if (frame >= AllocationWarmupFrames)
             {
-                allocatedAfterWarmup = GC.GetAllocatedBytesForCurrentThread();
+                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
-            host.Step();
             var added = observer.Observe(runtime);
             for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
             {
@@ -85,7 +87,7 @@ internal static class Launcher
         var measured = frame - AllocationWarmupFrames;
         // Start-up allocates far more than a frame does, so short runs leave the figure out.
         var allocation = measured < AllocationMinimumFrames ? ""
-            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={(GC.GetAllocatedBytesForCurrentThread() - allocatedAfterWarmup) / (double)measured:0}B");
+            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={frameBytes / (double)measured:0}B");
         var time = runtime.Time;
         if (runtime.FindComponent<CameraFollow>() is not null)
         {

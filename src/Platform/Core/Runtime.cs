@@ -17,7 +17,7 @@ public sealed class Runtime
     private readonly List<Script> pendingCreated = [];
     private readonly List<Script> pendingStart = [];
     private readonly Stack<int> buildMarks = new();
-    private readonly List<(GameObject Target, float Due)> pendingDestroy = [];
+    private readonly List<(GameObject Target, float Due)> pendingDestroy = new(64);
     private readonly List<IFrameSystem> systems = [];
     private readonly IClock clock;
     private double lastClock;

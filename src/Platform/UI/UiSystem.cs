@@ -15,11 +15,12 @@ namespace TossParty.Platform;
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
-    private readonly List<Canvas> canvases = [];
-    private readonly List<UiDrawItem> items = [];
-    private readonly List<UiElement> pressed = [];
-    private List<UiElement> hovered = [];
-    private List<UiElement> nextHovered = [];
+    // Room for the largest screens (the menu, the end panel over the HUD), so that none grows in mid-match.
+    private readonly List<Canvas> canvases = new(16);
+    private readonly List<UiDrawItem> items = new(512);
+    private readonly List<UiElement> pressed = new(16);
+    private List<UiElement> hovered = new(16);
+    private List<UiElement> nextHovered = new(16);
     private Button? pressedButton;
     private Joystick? dragged;
 
