@@ -168,14 +168,7 @@ public class ContestTests
     {
         var (arena, player, bot) = BotHoldsPlayer();
         var observer = new MatchObserver();
-        void Run(float seconds)
-        {
-            for (var end = arena.Runtime.Time.FrameTime + seconds; arena.Runtime.Time.FrameTime < end;)
-            {
-                arena.Host.Step();
-                observer.Observe(arena.Runtime);
-            }
-        }
+        void Run(float seconds) => Observe(arena, observer, seconds);
 
         Run(0.1f);
         if (!heldFirst)
@@ -199,14 +192,7 @@ public class ContestTests
     {
         var arena = new Arena(bots: 2);
         var observer = new MatchObserver();
-        void Run(float seconds)
-        {
-            for (var end = arena.Runtime.Time.FrameTime + seconds; arena.Runtime.Time.FrameTime < end;)
-            {
-                arena.Host.Step();
-                observer.Observe(arena.Runtime);
-            }
-        }
+        void Run(float seconds) => Observe(arena, observer, seconds);
 
         Run(0.5f);
         arena.Runtime.Scenes.Load("s1");
@@ -217,6 +203,15 @@ public class ContestTests
         bot.GameObject.SetActive(false);
         Run(0.1f);
         Assert.Equal(bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName, Assert.Single(observer.Eliminations).Bot);
+    }
+
+    private static void Observe(Arena arena, MatchObserver observer, float seconds)
+    {
+        for (var end = arena.Runtime.Time.FrameTime + seconds; arena.Runtime.Time.FrameTime < end;)
+        {
+            arena.Host.Step();
+            observer.Observe(arena.Runtime);
+        }
     }
 
     private static (Arena Arena, PlayerMovement Player, EnemyBehaviour Bot) PlayerGrabsBot(bool moving)
