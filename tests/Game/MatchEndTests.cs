@@ -74,7 +74,7 @@ public class MatchEndTests
         Assert.Equal(1, arena.Ads.Interstitials);
         Assert.Equal(0, Count(arena.Runtime, "Winner confetti"));
         arena.Host.Step();
-        Assert.Equal(" Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
+        Assert.Equal("Player Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
 
         // The winner panel calls the camera over to the podium, the player's figure on the first spot.
         var first = arena.Runtime.Find("first")!.Transform;

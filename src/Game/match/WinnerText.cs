@@ -21,7 +21,8 @@ public sealed class WinnerText : Script
     protected override void Frame()
     {
         var won = director is not null && director.PlayersAmount == Global.KillsNumber;
-        var name = Runtime.Services.Record.GetString("Name");
+        // A player who never typed a name is "Player", as their tag says, not a blank before the verdict.
+        var name = Runtime.Services.Record.GetString("Name", "Player");
         if (name != shownName || won != shownWon)
         {
             (shownName, shownWon) = (name, won);
