@@ -11,6 +11,11 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class Runtime
 {
+    // Made with the type: as lambdas they would be made at the first destruction, in mid-match.
+    private static readonly Predicate<GameObject> ObjectGone = static o => o.IsDestroyed;
+    private static readonly Predicate<Script> ScriptGone = static s => s.GameObject.IsDestroyed;
+    private static readonly Predicate<Canvas> CanvasGone = static c => c.GameObject.IsDestroyed;
+
     private readonly List<GameObject> objects = [];
     private readonly List<Script> scripts = [];
     private readonly List<Canvas> canvases = [];
@@ -440,11 +445,11 @@ public sealed class Runtime
         if (anyDestroyed)
         {
             anyDestroyed = false;
-            objects.RemoveAll(static o => o.IsDestroyed);
-            scripts.RemoveAll(static s => s.GameObject.IsDestroyed);
-            canvases.RemoveAll(static c => c.GameObject.IsDestroyed);
-            pendingCreated.RemoveAll(static s => s.GameObject.IsDestroyed);
-            pendingStart.RemoveAll(static s => s.GameObject.IsDestroyed);
+            objects.RemoveAll(ObjectGone);
+            scripts.RemoveAll(ScriptGone);
+            canvases.RemoveAll(CanvasGone);
+            pendingCreated.RemoveAll(ScriptGone);
+            pendingStart.RemoveAll(ScriptGone);
         }
     }
 
