@@ -12,6 +12,8 @@ internal static class ScriptOperations
 {
     private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.AllMethods;
 
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Script>> Found = new();
 
     // Script types whose operations are all made.
@@ -28,7 +30,6 @@ internal static class ScriptOperations
             return;
         }
 
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var type = scriptType; type is not null && type != typeof(Script); type = type.BaseType)
         {
             foreach (var method in type.GetMethods(Declared))
@@ -47,7 +48,6 @@ internal static class ScriptOperations
     [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Open is made only for script types, which are classes: their instantiations share the code made ahead of time for reference types.")]
     private static Action<Script> Find([DynamicallyAccessedMembers(Methods)] Type scriptType, string name)
     {
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var type = scriptType; type is not null && type.IsAssignableTo(typeof(Script)); type = type.BaseType)
         {
             if (type.GetMethod(name, Declared, Type.EmptyTypes) is { ReturnType: var returns } method && returns == typeof(void))
@@ -61,8 +61,8 @@ internal static class ScriptOperations
     }
 
     /// <summary>
-    /// The method as a delegate that takes the script to call it on. A delegate, unlike an invoker, costs nothing
-    /// more after it is made (an invoker compiles itself on its second call).
+    /// The method as a delegate that takes the script to call it on: once made it costs nothing more (a reflection
+    /// invoker would compile itself on its second call, in mid-match).
     /// </summary>
     private static Action<Script> Open<T>(MethodInfo method) where T : Script
     {
