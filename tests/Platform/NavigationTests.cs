@@ -4,6 +4,7 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Platform;
 
+[Collection(nameof(AllocationCollection))]
 public sealed class NavigationTests
 {
     private const float Floor = 1f;

@@ -4,6 +4,7 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Platform;
 
+[Collection(nameof(AllocationCollection))]
 public class PhysicsTests
 {
     private const float Step = GameTime.FixedDeltaTime;

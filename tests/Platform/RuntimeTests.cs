@@ -3,6 +3,7 @@ using TossParty.Platform;
 
 namespace TossParty.Tests.Platform;
 
+[Collection(nameof(AllocationCollection))]
 public class RuntimeTests
 {
     private class Repeating : Script
