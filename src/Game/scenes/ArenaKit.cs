@@ -89,6 +89,22 @@ public sealed class ArenaKit(Runtime runtime)
         return solid;
     }
 
+    /// <summary>
+    /// A piston in a rim <paramref name="distance"/> out from <paramref name="middle"/> on a bearing, punching back
+    /// toward the middle, and its housing just outside the rim.
+    /// </summary>
+    public void RimPiston(Vector3 middle, float bearing, float distance, float reach, float period, Vector4 color, Vector4 housingColor)
+    {
+        var along = Along(bearing, 1f);
+        var outward = new Vector3(along.X, 0, along.Y);
+        var piston = Box(runtime, "Piston", null, middle + (outward * (distance - 0.5f)), new Vector3(1.6f, 1.2f, 1.2f), color, "soforce");
+        piston.Transform.LocalRotation = Rotations.Euler(0, bearing + 180f, 0);
+        piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        piston.Add(new Piston { reach = reach, period = period });
+        var housing = Solid("Piston housing", null, middle + (outward * (distance + 0.6f)), new Vector3(1.8f, 1.6f, 1.2f), housingColor);
+        housing.Transform.LocalRotation = Rotations.Euler(0, bearing, 0);
+    }
+
     /// <summary>The trigger volume tagged "arena" over the inner area; leaving it with a catch makes bots think of throwing.</summary>
     public void InnerArea(float half) => InnerArea(Slab.Square(half));
 

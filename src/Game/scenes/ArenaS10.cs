@@ -47,14 +47,8 @@ public sealed class ArenaS10 : ISceneDefinition
         // Pistons on the rim's east-north-east and west-south-west sides, punching toward the hole.
         foreach (var bearing in new[] { 60f, 240f })
         {
-            var outward = new Vector3(ArenaKit.Along(bearing, 1f).X, 0, ArenaKit.Along(bearing, 1f).Y);
-            var piston = Box(runtime, "Piston", null, (outward * (outer - 0.5f)) + new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xE4572E), "soforce");
-            piston.Transform.LocalRotation = Rotations.Euler(0, bearing + 180f, 0);
-            piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
             // Its stroke ends just short of the hole's edge, so it never overhangs the void.
-            piston.Add(new Piston { reach = 2.2f, period = 2.5f });
-            var housing = arena.Solid("Piston housing", null, (outward * (outer + 0.6f)) + new Vector3(0, 0.6f, 0), new Vector3(1.8f, 1.6f, 1.2f), Rgb(0x4A3B52));
-            housing.Transform.LocalRotation = Rotations.Euler(0, bearing, 0);
+            arena.RimPiston(new Vector3(0, 0.6f, 0), bearing, outer, reach: 2.2f, period: 2.5f, Rgb(0xE4572E), Rgb(0x4A3B52));
         }
 
         // Each view looks down past the island onto a stretch of city across it, so there is one per view. The

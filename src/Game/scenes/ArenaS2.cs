@@ -50,14 +50,7 @@ public sealed class ArenaS2 : ISceneDefinition
         // Pistons at the north-east and south-west rim, each punching toward the middle.
         foreach (var bearing in new[] { 45f, 225f })
         {
-            var a = bearing * MathF.PI / 180f;
-            var outward = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var piston = Box(runtime, "Piston", null, (outward * (apothem - 0.5f)) + new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0x8E44AD), "soforce");
-            piston.Transform.LocalRotation = Rotations.Euler(0, bearing + 180f, 0);
-            piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-            piston.Add(new Piston { reach = 3f, period = 4f });
-            var housing = arena.Solid("Piston housing", null, (outward * (apothem + 0.6f)) + new Vector3(0, 0.6f, 0), new Vector3(1.8f, 1.6f, 1.2f), Rgb(0x3D405B));
-            housing.Transform.LocalRotation = Rotations.Euler(0, bearing, 0);
+            arena.RimPiston(new Vector3(0, 0.6f, 0), bearing, apothem, reach: 3f, period: 4f, Rgb(0x8E44AD), Rgb(0x3D405B));
         }
 
         arena.Scenery(apothem, Rgb(0xB5651D), Rgb(0xE8C872), seed: 23);

@@ -54,15 +54,7 @@ public sealed class ArenaS4 : ISceneDefinition
         // Pistons on the east island's north-east and south-east sides, punching toward its middle.
         foreach (var bearing in new[] { 45f, 135f })
         {
-            var a = bearing * MathF.PI / 180f;
-            var outward = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var middle = new Vector3(east.X, 0.6f, east.Y);
-            var piston = Box(runtime, "Piston", null, middle + (outward * (apothem - 0.5f)), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xE63946), "soforce");
-            piston.Transform.LocalRotation = Rotations.Euler(0, bearing + 180f, 0);
-            piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-            piston.Add(new Piston { reach = 3f, period = 3.5f });
-            var housing = arena.Solid("Piston housing", null, middle + (outward * (apothem + 0.6f)), new Vector3(1.8f, 1.6f, 1.2f), Rgb(0x33415C));
-            housing.Transform.LocalRotation = Rotations.Euler(0, bearing, 0);
+            arena.RimPiston(new Vector3(east.X, 0.6f, east.Y), bearing, apothem, reach: 3f, period: 3.5f, Rgb(0xE63946), Rgb(0x33415C));
         }
 
         arena.Scenery(apart + apothem, Rgb(0x5C4033), Rgb(0xC7E07A), seed: 41);

@@ -40,14 +40,7 @@ public sealed class ArenaS7 : ISceneDefinition
         // Pistons on the east and west rim punch across the ring toward the hole.
         foreach (var bearing in new[] { 90f, 270f })
         {
-            var a = bearing * MathF.PI / 180f;
-            var outward = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            var piston = Box(runtime, "Piston", null, (outward * (outer - 0.5f)) + new Vector3(0, 0.6f, 0), new Vector3(1.6f, 1.2f, 1.2f), Rgb(0xD6455D), "soforce");
-            piston.Transform.LocalRotation = Rotations.Euler(0, bearing + 180f, 0);
-            piston.Add(new RigidBody { IsKinematic = true, UseGravity = false });
-            piston.Add(new Piston { reach = 3.5f, period = 3.2f });
-            var housing = arena.Solid("Piston housing", null, (outward * (outer + 0.6f)) + new Vector3(0, 0.6f, 0), new Vector3(1.8f, 1.6f, 1.2f), Rgb(0x3E4C5E));
-            housing.Transform.LocalRotation = Rotations.Euler(0, bearing, 0);
+            arena.RimPiston(new Vector3(0, 0.6f, 0), bearing, outer, reach: 3.5f, period: 3.2f, Rgb(0xD6455D), Rgb(0x3E4C5E));
         }
 
         Village(runtime, outer);

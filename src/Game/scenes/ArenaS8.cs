@@ -29,14 +29,14 @@ public sealed class ArenaS8 : ISceneDefinition
         const float apothem = 10f, pierWidth = 4f, pierReach = 5f, rim = 0.6f;
         var core = Slab.Round(Vector2.Zero, apothem, sides);
         float[] diagonals = [45f, 135f, 225f, 315f];
-        var piers = diagonals.Select(yaw => new Slab(Along(yaw, apothem + (pierReach / 2)), new Vector2(pierWidth, pierReach), yaw)).ToArray();
+        var piers = diagonals.Select(yaw => new Slab(ArenaKit.Along(yaw, apothem + (pierReach / 2)), new Vector2(pierWidth, pierReach), yaw)).ToArray();
         arena.Island(core, Rgb(0x9CC5A1), Rgb(0x6D4C3D));
         arena.Island(piers, Rgb(0x8B5E3C), Rgb(0x6D4C3D));
         arena.InnerArea(Slab.Square(apothem * 0.6f));
         arena.EdgeZone([.. core, .. piers], Rgb(0x2E86AB));
         arena.Walkable([
             ArenaKit.Polygon(Vector2.Zero, apothem - rim, sides),
-            .. diagonals.Select(yaw => Strip(yaw, apothem - rim, apothem + pierReach - rim, (pierWidth / 2) - rim))]);
+            .. diagonals.Select(yaw => ArenaKit.Strip(yaw, apothem - rim, apothem + pierReach - rim, (pierWidth / 2) - rim))]);
 
         // Wagons are solid: they shove whoever stands on the track, and carry whoever lands on them.
         MovingScenery.Train(runtime, Vector3.Zero, 5.5f, 24f, vagonzaman: 20f);
@@ -45,7 +45,7 @@ public sealed class ArenaS8 : ISceneDefinition
         var bomb = SnowAndBombs.BoxBomb(1.2f);
         foreach (var yaw in diagonals)
         {
-            var at = Along(yaw, apothem + pierReach - 1.4f);
+            var at = ArenaKit.Along(yaw, apothem + pierReach - 1.4f);
             var crate = Box(runtime, "Crate", null, new Vector3(at.X, 0.6f, at.Y), new Vector3(1.2f), Rgb(0xC98B4F), "soforce");
             crate.Transform.LocalRotation = Rotations.Euler(0, yaw + 90f, 0);
             crate.Add(new RigidBody { IsKinematic = true, UseGravity = false });
@@ -57,18 +57,5 @@ public sealed class ArenaS8 : ISceneDefinition
         arena.Scenery(apothem + pierReach, Rgb(0x8C6A4F), Rgb(0x9CC5A1), seed: 61);
         const float spawn = 8.5f;
         arena.Match(new Vector3(0, 0, -spawn), ArenaKit.SpawnRing(Vector2.Zero, spawn, 8, 0, 1, 2, 3, 5, 6, 7), botTotal: 7);
-    }
-
-    private static Vector2 Along(float yaw, float distance)
-    {
-        var a = yaw * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(a), MathF.Cos(a)) * distance;
-    }
-
-    /// <summary>The navigation strip along a pier: from <paramref name="from"/> to <paramref name="to"/> out along the yaw, ±half across.</summary>
-    private static Vector2[] Strip(float yaw, float from, float to, float half)
-    {
-        var across = Along(yaw + 90f, half);
-        return [Along(yaw, from) - across, Along(yaw, to) - across, Along(yaw, to) + across, Along(yaw, from) + across];
     }
 }
