@@ -33,6 +33,7 @@ public class MenuStartTests
         Assert.Equal(150, roster.playeranimators[3].GetInteger(PoseLibrary.StatParameter));
         menu.Seconds(1.25f);
         Assert.True(roster.loadinggame.ActiveSelf);
+        Assert.IsType<Image>(roster.loadinggame.GetComponent<UiElement>());
         Assert.False(roster.mainpanel.ActiveSelf);
         Assert.True(Vector3.Distance(camera.Position, menu.Bar.cameratomarket.Position) < toMarket * 0.7f);
         Assert.Equal(last, menu.Record.GetInt("whatsahne"));

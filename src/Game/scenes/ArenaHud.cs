@@ -80,13 +80,7 @@ public sealed class ArenaHud
         tagLayer.panels = [count, ReloadButton.GetComponent<Image>()!, edgeLeft.GetComponent<Image>()!, edgeRight.GetComponent<Image>()!,
             size, tap, meter];
 
-        var loading = Place(runtime, canvas, "loadinggame", new Image { Color = Rgb(0x12121C, 0.85f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        loading.AnchorMax = Vector2.One;
-        var loadingText = Place(runtime, loading.GameObject, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        loadingText.AnchorMax = Vector2.One;
-        Ring(runtime, loading.GameObject, 72, new Vector2(0, 80));
-        Loading = loading.GameObject;
-        Loading.SetActive(false);
+        Loading = LoadingScreen(runtime, canvas, 0.85f);
     }
 
     public TrackGameObject[] BotTags { get; }

@@ -26,9 +26,9 @@ public sealed class MainMenuUi
         LeaveAnimation = Canvas.Add(new ClipPlayer());
         LeaveAnimation.AddClip(LeaveClip, 1.2f);
 
-        MainPanel = MatchEndUi.Stretched(runtime, Canvas, "mainpanel");
+        MainPanel = Stretched(runtime, Canvas, "mainpanel");
         // The roster goes with the main panel: the market screen shows only the character and the upgrades.
-        var roster = MatchEndUi.Stretched(runtime, MainPanel, "Roster");
+        var roster = Stretched(runtime, MainPanel, "Roster");
 
         var coin = Place(runtime, Canvas, "Gold", new Image { Icon = ImageIcon.GoldCoin }, Vector2.Zero, new Vector2(24, 20), new Vector2(48, 48));
         GoldAnimation = coin.GameObject.Add(new ClipPlayer());
@@ -52,12 +52,7 @@ public sealed class MainMenuUi
         Right = Arrow(runtime, roster, "RightButton", ImageIcon.ArrowRight, 260);
         RosterButtons(runtime, roster);
 
-        Loading = MatchEndUi.Stretched(runtime, Canvas, "loadinggame");
-        Loading.Add(new Image { Color = Rgb(0x12121C, 0.92f), Roundness = 0f });
-        var loadingText = Place(runtime, Loading, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        loadingText.AnchorMax = Vector2.One;
-        Ring(runtime, Loading, 72, new Vector2(0, 80));
-        Loading.SetActive(false);
+        Loading = LoadingScreen(runtime, Canvas, 0.92f);
     }
 
     public GameObject Canvas { get; }

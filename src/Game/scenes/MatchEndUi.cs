@@ -140,13 +140,7 @@ public static class MatchEndUi
 
         director.videogame = CrossPromotion(runtime, root, director, panel);
 
-        var loading = Place(runtime, root, "loadinggame", new Image { Color = Rgb(0x12121C, 0.9f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        loading.AnchorMax = Vector2.One;
-        var loadingText = Place(runtime, loading.GameObject, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        loadingText.AnchorMax = Vector2.One;
-        Ring(runtime, loading.GameObject, 72, new Vector2(0, 80));
-        panel.loadinggame = loading.GameObject;
-        loading.GameObject.SetActive(false);
+        panel.loadinggame = LoadingScreen(runtime, root, 0.9f);
 
         return root.Add(panel);
     }
@@ -188,10 +182,4 @@ public static class MatchEndUi
             new Vector2(0.5f, 0f), new Vector2(-44, y), new Vector2(240, 68), new Vector2(0f, 0f));
     }
 
-    internal static GameObject Stretched(Runtime runtime, GameObject parent, string name)
-    {
-        var element = Place(runtime, parent, name, new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        element.AnchorMax = Vector2.One;
-        return element.GameObject;
-    }
 }

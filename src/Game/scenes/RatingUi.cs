@@ -22,7 +22,7 @@ public static class RatingUi
     /// <summary>Builds the prompt under <paramref name="canvas"/>, all panels hidden until its Init opens them.</summary>
     public static RateGame Build(Runtime runtime, GameObject canvas)
     {
-        var root = MatchEndUi.Stretched(runtime, canvas, "RateGame");
+        var root = Stretched(runtime, canvas, "RateGame");
         var app = runtime.Services.Identity;
         var rate = new RateGame
         {

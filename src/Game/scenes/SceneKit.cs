@@ -80,4 +80,24 @@ public static class SceneKit
         ring.GameObject.Add(new Spinner { Progress = ring });
         return ring;
     }
+
+    /// <summary>A plain element covering its parent: a container for a panel.</summary>
+    public static GameObject Stretched(Runtime runtime, GameObject parent, string name)
+    {
+        var element = Place(runtime, parent, name, new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        element.AnchorMax = Vector2.One;
+        return element.GameObject;
+    }
+
+    /// <summary>The hidden "loadinggame" screen: dark over its whole parent, with "Loading…" and a turning ring.</summary>
+    public static GameObject LoadingScreen(Runtime runtime, GameObject parent, float alpha)
+    {
+        var loading = Place(runtime, parent, "loadinggame", new Image { Color = Rgb(0x12121C, alpha), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        loading.AnchorMax = Vector2.One;
+        var caption = Place(runtime, loading.GameObject, "Caption", Text("Loading…", 48), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        caption.AnchorMax = Vector2.One;
+        Ring(runtime, loading.GameObject, 72, new Vector2(0, 80));
+        loading.GameObject.SetActive(false);
+        return loading.GameObject;
+    }
 }
