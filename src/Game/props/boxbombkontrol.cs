@@ -5,7 +5,6 @@ namespace TossParty.Game;
 /// <summary>A burst box: its blast sphere goes after a moment, then its pieces vanish one by one.</summary>
 public sealed class boxbombkontrol : Script
 {
-    private const int Pieces = 14;
 
     /// <summary>The box pieces; the first fourteen are removed in order, any further ones stay.</summary>
     public List<MeshShape> meshbomb = [];
@@ -23,11 +22,11 @@ public sealed class boxbombkontrol : Script
     private IEnumerator<Wait> bekleanim()
     {
         // A list shorter than fourteen loses all it has.
-        var count = Math.Min(Pieces, meshbomb.Count);
+        var count = Math.Min(SnowAndBombs.BombPieces, meshbomb.Count);
         for (var i = 0; i < count; i++)
         {
             Runtime.Destroy(meshbomb[i].GameObject);
-            if (i < Pieces - 1)
+            if (i < SnowAndBombs.BombPieces - 1)
             {
                 yield return Wait.ForSeconds(Runtime.Random.Range(0.1f, 0.25f));
             }

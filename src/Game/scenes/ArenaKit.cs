@@ -77,7 +77,11 @@ public sealed class ArenaKit(Runtime runtime)
     /// nothing thrown can come to rest where it never lands; its sides, like every wall, are slippery. One
     /// under a parent gets a kinematic body of its own, so that it rides along and its contacts name it.
     /// </summary>
-    public GameObject Solid(string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color)
+    public GameObject Solid(string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color) =>
+        Solid(runtime, name, parent, position, size, color);
+
+    /// <inheritdoc cref="Solid(string, GameObject?, Vector3, Vector3, Vector4)"/>
+    public static GameObject Solid(Runtime runtime, string name, GameObject? parent, Vector3 position, Vector3 size, Vector4 color)
     {
         var solid = Box(runtime, name, parent, position, size, color, "Arena");
         solid.GetComponent<BoxCollider>()!.Friction = Grip;

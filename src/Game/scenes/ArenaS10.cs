@@ -29,7 +29,7 @@ public sealed class ArenaS10 : ISceneDefinition
         const int sides = 12;
         const float outer = 12f, hole = 8.5f, hub = 3.5f, spokeWidth = 2.6f, rim = 0.6f, pillar = 1.1f;
         float[] spokeBearings = [0f, 90f, 180f, 270f];
-        var ring = Band(outer, hole, sides);
+        var ring = Slab.Ring(Vector2.Zero, hole, outer, sides);
         var middle = Slab.Round(Vector2.Zero, hub, sides);
         var spokes = spokeBearings.Select(b => new Slab(ArenaKit.Along(b, (hub + hole) / 2), new Vector2(spokeWidth, hole - hub), b)).ToArray();
         arena.Island([.. ring, .. middle], Rgb(0xF4A259), Rgb(0x4A3B52));
@@ -70,12 +70,4 @@ public sealed class ArenaS10 : ISceneDefinition
         const float lane = (outer + hole) / 2;
         arena.Match(new Vector3(0, 0, -lane), ArenaKit.SpawnRing(Vector2.Zero, lane, 8, 0, 1, 2, 3, 5, 6, 7), botTotal: 7);
     }
-
-    /// <summary>The band between two regular polygons: one slab per side reaching in from the outer side to the inner.</summary>
-    private static Slab[] Band(float outer, float inner, int sides) =>
-        [.. Enumerable.Range(0, sides).Select(k =>
-        {
-            var yaw = k * 360f / sides;
-            return new Slab(ArenaKit.Along(yaw, (outer + inner) / 2), new Vector2(2 * outer * MathF.Tan(MathF.PI / sides), outer - inner), yaw);
-        })];
 }

@@ -63,9 +63,7 @@ public static class MovingScenery
     private static GameObject Wagon(Runtime runtime, GameObject pivot, string name, Vector3 at, Vector4 color)
     {
         var size = new Vector3(1.3f, 0.9f, 2f);
-        var wagon = Box(runtime, name, pivot, at + new Vector3(0, 0.25f + (size.Y / 2), 0), size, color, "Arena");
-        wagon.GetComponent<BoxCollider>()!.Friction = ArenaKit.Grip;
-        wagon.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        var wagon = ArenaKit.Solid(runtime, name, pivot, at + new Vector3(0, 0.25f + (size.Y / 2), 0), size, color);
         wagon.GetComponent<MeshShape>()!.CastsShadow = true;
         Box(runtime, "Rim", wagon, new Vector3(0, size.Y / 2, 0), new Vector3(size.X + 0.1f, 0.08f, size.Z + 0.1f), Dark);
         for (var i = 0; i < 4; i++)

@@ -65,10 +65,8 @@ public static class PoultryFactory
     private static GameObject Conveyor(Runtime runtime, GameObject factory)
     {
         var deck = new Vector3(DeckHalf * 2, DeckTop, DeckHalf * 2);
-        var bant = Box(runtime, "bant", factory, new Vector3(0, DeckTop / 2, 0), deck, Belt, "Arena");
+        var bant = ArenaKit.Solid(runtime, "bant", factory, new Vector3(0, DeckTop / 2, 0), deck, Belt);
         bant.GetComponent<MeshShape>()!.Visible = false;
-        bant.GetComponent<BoxCollider>()!.Friction = ArenaKit.Grip;
-        bant.Add(new RigidBody { IsKinematic = true, UseGravity = false });
         bant.Add(new konveyormove { rotatefloat = 35f });
         var corners = Box(runtime, "bant corners", bant, Vector3.Zero, deck, Belt, "Arena");
         corners.Transform.LocalRotation = Rotations.Euler(0, 45, 0);
@@ -100,19 +98,15 @@ public static class PoultryFactory
         Shape(runtime, "Hopper arm", factory, ShapeKind.Box, new Vector3(0, DeckTop + 2.35f, -0.75f), new Vector3(0.25f, 0.25f, 1.1f), Steel);
 
         // Leaning along the turn, so a box caught on it slides outward and off the deck.
-        var from = At(0.6f, 35f, 0);
-        var to = At(DeckHalf + 0.7f, 75f, 0);
+        var from = Flat(ArenaKit.Along(35f, 0.6f));
+        var to = Flat(ArenaKit.Along(75f, DeckHalf + 0.7f));
         var arm = Box(runtime, "inner", factory, ((from + to) / 2) + new Vector3(0, DeckTop + 0.3f, 0), new Vector3(0.15f, 0.5f, Vector3.Distance(from, to)), Stripe, "inner");
         arm.Transform.LocalRotation = Rotations.LookRotation(to - from);
         var cap = Box(runtime, "inner cap", arm, new Vector3(0, 0.27f, 0), new Vector3(0.17f, 0.04f, Vector3.Distance(from, to)), Steel, "Arena");
         cap.GetComponent<BoxCollider>()!.Friction = ArenaKit.Grip;
     }
 
-    private static Vector3 At(float radius, float bearing, float y)
-    {
-        var a = bearing * MathF.PI / 180f;
-        return new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius);
-    }
+    private static Vector3 Flat(Vector2 p) => new(p.X, 0, p.Y);
 
     private static Template ChickenBox(List<Template> chickens)
     {
