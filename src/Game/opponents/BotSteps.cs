@@ -63,6 +63,25 @@ public static class BotSteps
         }
     }
 
+    /// <summary>A sighting keeps a bot aware for 4–8 s of real time; whichever of its sightings runs out first ends it.</summary>
+    public static bool StopAwaring(Script bot, int stage, out Wait wait)
+    {
+        wait = stage == 0 ? Wait.ForRealSeconds(bot.Runtime.Random.Range(4f, 8f)) : default;
+        if (stage > 0)
+        {
+            if (bot is EnemyBehaviour full)
+            {
+                full.isAware = false;
+            }
+            else
+            {
+                ((EnemyBehaviour2)bot).isAware = false;
+            }
+        }
+
+        return stage == 0;
+    }
+
     /// <summary>The walking pose for a speed: 1 standing, 2 to 4 by walking style, 0 (no change) at exactly 0.2 m/s.</summary>
     public static int Gait(float speed, int randomWalking) => speed < 0.2f ? 1 : speed > 0.2f ? 1 + randomWalking : 0;
 

@@ -58,8 +58,6 @@ public sealed class EnemyBehaviour : Script
     public GameObject? CollectedGameObject;
     public bool isAware;
 
-    // When each sighting's awareness runs out, in real time; room for every contestant in sight at once.
-    private readonly List<float> awareUntil = new(16);
     public GameObject? followThisGameObject;
 
     protected override void Started()
@@ -93,40 +91,14 @@ public sealed class EnemyBehaviour : Script
 
     public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius);
 
-    /// <summary>Each sighting keeps the bot aware for 4–8 s of real time; the first of them to run out ends it.</summary>
     public void OnAware()
     {
-        // One timer sequence serves every sighting, so seeing others costs no new sequence each time.
-        if (!IsSequenceRunning(nameof(StopAwaring)))
-        {
-            awareUntil.Clear();
-            StartSequence(nameof(StopAwaring), StopAwaring);
-        }
-
-        awareUntil.Add(Time.RealTime + Runtime.Random.Range(4f, 8f));
+        StartSequence(nameof(BotSteps.StopAwaring), BotSteps.StopAwaring);
         isAware = true;
     }
 
     public void Scale() =>
         Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
-
-
-    /// <summary>From the frame after it starts, every frame: a sighting whose time has run out ends the awareness.</summary>
-    private static bool StopAwaring(Script script, int stage, out Wait wait)
-    {
-        wait = Wait.NextFrame;
-        var bot = (EnemyBehaviour)script;
-        for (var i = 0; stage > 0 && i < bot.awareUntil.Count; i++)
-        {
-            if (bot.Time.RealTime >= bot.awareUntil[i])
-            {
-                bot.isAware = false;
-                bot.awareUntil.RemoveAt(i--);
-            }
-        }
-
-        return true;
-    }
 
     protected override void Frame()
     {

@@ -68,26 +68,12 @@ public sealed class EnemyBehaviour2 : Script
 
     public void OnAware()
     {
-        StartSequence(nameof(StopAwaring), StopAwaring);
+        StartSequence(nameof(BotSteps.StopAwaring), BotSteps.StopAwaring);
         isAware = true;
     }
 
     public void Scale() =>
         Runtime.Tweens.Scale(Transform, new Vector3(1.1f * Transform.LocalScale.X), 0.4f);
-
-
-    /// <summary>Each sighting keeps the bot aware for 4–8 s of real time.</summary>
-    private static bool StopAwaring(Script script, int stage, out Wait wait)
-    {
-        var bot = (EnemyBehaviour2)script;
-        wait = stage == 0 ? Wait.ForRealSeconds(bot.Runtime.Random.Range(4f, 8f)) : default;
-        if (stage > 0)
-        {
-            bot.isAware = false;
-        }
-
-        return stage == 0;
-    }
 
     protected override void Frame()
     {

@@ -16,7 +16,14 @@ public sealed class Sequences
     private readonly Stack<Running> pool = new(StartingRoom);
     private readonly GameTime time;
 
-    internal Sequences(GameTime time) => this.time = time;
+    internal Sequences(GameTime time)
+    {
+        this.time = time;
+        for (var i = 0; i < StartingRoom; i++)
+        {
+            pool.Push(new Running());
+        }
+    }
 
     internal void Start(Script owner, string name, IEnumerator<Wait> routine) => Start(owner, name, routine, null);
 
