@@ -157,13 +157,9 @@ public sealed class PlayerMovement : Script
         var speed = rb.Velocity.Length();
         if (!kaldir && !HaveSomethingInTheHand && Walk && KillTexting.leftstatic != 0)
         {
-            if (speed < 0.2f)
+            if (BotSteps.Gait(speed, randomWalking) is > 0 and var gait)
             {
-                SetStat(1);
-            }
-            else if (speed > 0.2f)
-            {
-                SetStat(1 + randomWalking);
+                SetStat(gait);
             }
         }
         else if (kaldir && HaveSomethingInTheHand && Walk)
@@ -338,8 +334,7 @@ public sealed class PlayerMovement : Script
         CallAfter(nameof(bekletest), 0.4f);
         bot?.PickedUpAnimationTrigger();
         bot2?.PickedUpAnimationTrigger();
-        Runtime.Tweens.MoveLocal(target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
-        Runtime.Tweens.RotateLocal(target.Transform, new Vector3(0, 180, 0), 0.5f);
+        BotSteps.TweenIntoHands(Runtime, target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
         Buzz();
     }
 
@@ -350,10 +345,7 @@ public sealed class PlayerMovement : Script
     public void beklethrow()
     {
         kaldir = false;
-        if (CollectedGameObject is not null)
-        {
-            Runtime.Tweens.Kill(CollectedGameObject.Transform);
-        }
+        Runtime.Tweens.Kill(CollectedGameObject?.Transform);
 
         SetStat(7);
         StartSequence(nameof(FromThrowTowalk), FromThrowTowalk);
@@ -366,12 +358,7 @@ public sealed class PlayerMovement : Script
         switch (stage)
         {
             case 0:
-                if (player.botrigid is { } thrown)
-                {
-                    thrown.IsKinematic = false;
-                    thrown.AddForce(player.Transform.Forward * 250f);
-                    thrown.AddForce(new Vector3(0, 350, 0));
-                }
+                BotSteps.Throw(player.botrigid, player.Transform.Forward, 250f);
 
                 player.CollectedGameObject?.Transform.SetParent(null);
                 wait = Wait.ForRealSeconds(0.3f);
@@ -397,10 +384,7 @@ public sealed class PlayerMovement : Script
 
     public void instantfredombot()
     {
-        if (CollectedGameObject is not null)
-        {
-            Runtime.Tweens.Kill(CollectedGameObject.Transform);
-        }
+        Runtime.Tweens.Kill(CollectedGameObject?.Transform);
 
         MyAnim.SetInteger(Stat, 1);
         CallAfter(nameof(geriatmabot), 0f);
@@ -409,12 +393,7 @@ public sealed class PlayerMovement : Script
     public void geriatmabot()
     {
         botkurtuldu = true;
-        if (botrigid is not null)
-        {
-            botrigid.IsKinematic = false;
-            botrigid.AddForce(Transform.Forward * -150f);
-            botrigid.AddForce(new Vector3(0, 350, 0));
-        }
+        BotSteps.Throw(botrigid, Transform.Forward, -150f);
 
         CollectedGameObject?.Transform.SetParent(null);
         CallAfter(nameof(FromThrowTo2), 0.2f);

@@ -364,10 +364,7 @@ public sealed class EnemyBehaviour : Script
 
     public void PickToWalk2()
     {
-        if (CollectedGameObject is not null)
-        {
-            Runtime.Tweens.Kill(CollectedGameObject.Transform);
-        }
+        Runtime.Tweens.Kill(CollectedGameObject?.Transform);
 
         SetStat(7);
         kaldir = false;
@@ -456,10 +453,7 @@ public sealed class EnemyBehaviour : Script
 
     public void instantfredom()
     {
-        if (CollectedGameObject is not null)
-        {
-            Runtime.Tweens.Kill(CollectedGameObject.Transform);
-        }
+        Runtime.Tweens.Kill(CollectedGameObject?.Transform);
 
         SetStat(7);
         CallAfter(nameof(geriatma), 0f);

@@ -222,7 +222,7 @@ public sealed class EnemyBehaviour2 : Script
 
     public void PickToWalk2()
     {
-        StopCarryTweens();
+        Runtime.Tweens.Kill(CollectedGameObject?.Transform);
         SetStat(7);
         CallAfter(nameof(FromThrowTowalk), 0f);
     }
@@ -274,7 +274,7 @@ public sealed class EnemyBehaviour2 : Script
 
     public void instantfredom()
     {
-        StopCarryTweens();
+        Runtime.Tweens.Kill(CollectedGameObject?.Transform);
         SetStat(7);
         CallAfter(nameof(geriatma), 0f);
     }
@@ -310,13 +310,6 @@ public sealed class EnemyBehaviour2 : Script
         return stage == 0;
     }
 
-    private void StopCarryTweens()
-    {
-        if (CollectedGameObject is not null)
-        {
-            Runtime.Tweens.Kill(CollectedGameObject.Transform);
-        }
-    }
 
     private void SetStat(int value) => MyAnim.SetInteger(PlayerMovement.Stat, value);
 }

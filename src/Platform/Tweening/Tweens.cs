@@ -24,8 +24,14 @@ public sealed class Tweens
     public void Fade(IFadeable target, float opacity, float duration, Ease ease = DefaultEase, Action? completed = null) =>
         active.Add(new Tween(target, TweenKind.Fade, new Vector4(target.Opacity), new Vector4(opacity), duration, ease, completed));
 
-    /// <summary>Stops every tween of the target without completing it.</summary>
-    public void Kill(object target) => Remove(target, null);
+    /// <summary>Stops every tween of the target without completing it; no target, nothing to stop.</summary>
+    public void Kill(object? target)
+    {
+        if (target is not null)
+        {
+            Remove(target, null);
+        }
+    }
 
     /// <summary>Stops the target's tweens of one kind without completing them.</summary>
     public void Kill(object target, TweenKind kind) => Remove(target, kind);
