@@ -21,20 +21,31 @@ public static class BotSteps
         }
     }
 
-    /// <summary>A random point within the radius, moved onto the navigation mesh, at the bot's own height.</summary>
-    public static Vector3 WanderPoint(Runtime runtime, Transform bot, float radius) =>
-        WanderTarget.Near(runtime, bot.Position, radius) with { Y = bot.Position.Y };
+    /// <summary>A random point within the radius, moved onto the navigation mesh, at the given height.</summary>
+    public static Vector3 WanderPoint(Runtime runtime, Transform walker, float radius, float height) =>
+        WanderTarget.Near(runtime, walker.Position, radius) with { Y = height };
 
     /// <summary>One wandering step: a new target once within 3 m of the old one, else on toward it.</summary>
-    public static void Wander(Runtime runtime, Transform bot, NavAgent agent, ref Vector3 wanderPoint, float radius)
+    public static void Wander(Runtime runtime, Transform walker, NavAgent agent, ref Vector3 wanderPoint, float radius, float height)
     {
-        if (Vector3.Distance(bot.Position, wanderPoint) < 3f)
+        if (Vector3.Distance(walker.Position, wanderPoint) < 3f)
         {
-            wanderPoint = WanderPoint(runtime, bot, radius);
+            wanderPoint = WanderPoint(runtime, walker, radius, height);
         }
         else
         {
             agent.Destination = wanderPoint;
+        }
+    }
+
+    /// <summary>Wandering at a speed; a walker that has all but stopped heads for a new point.</summary>
+    public static void Roam(Runtime runtime, Transform walker, NavAgent agent, ref Vector3 wanderPoint, float speed, float radius, float height)
+    {
+        Wander(runtime, walker, agent, ref wanderPoint, radius, height);
+        agent.Speed = speed;
+        if (agent.Velocity.Length() < 0.5f)
+        {
+            wanderPoint = WanderPoint(runtime, walker, radius, height);
         }
     }
 
@@ -54,12 +65,7 @@ public static class BotSteps
         }
         else
         {
-            Wander(runtime, bot, agent, ref wanderPoint, radius);
-            agent.Speed = wanderSpeed;
-            if (agent.Velocity.Length() < 0.5f)
-            {
-                wanderPoint = WanderPoint(runtime, bot, radius);
-            }
+            Roam(runtime, bot, agent, ref wanderPoint, wanderSpeed, radius, bot.Position.Y);
         }
     }
 

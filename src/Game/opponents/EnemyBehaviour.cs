@@ -87,9 +87,9 @@ public sealed class EnemyBehaviour : Script
 
     public void beklestaticload() => bekleload();
 
-    public void Wander() => BotSteps.Wander(Runtime, Transform, agent, ref wanderPoint, wanderRadius);
+    public void Wander() => BotSteps.Wander(Runtime, Transform, agent, ref wanderPoint, wanderRadius, Transform.Position.Y);
 
-    public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius);
+    public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius, Transform.Position.Y);
 
     public void OnAware()
     {

@@ -62,9 +62,9 @@ public sealed class EnemyBehaviour2 : Script
         }
     }
 
-    public void Wander() => BotSteps.Wander(Runtime, Transform, agent, ref wanderPoint, wanderRadius);
+    public void Wander() => BotSteps.Wander(Runtime, Transform, agent, ref wanderPoint, wanderRadius, Transform.Position.Y);
 
-    public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius);
+    public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius, Transform.Position.Y);
 
     public void OnAware()
     {

@@ -51,20 +51,10 @@ public sealed class chickenmove : Script
         StartSequence(nameof(beklehareket2), beklehareket2());
     }
 
-    public void Wander()
-    {
-        if (Vector3.Distance(Transform.Position, wanderPoint) < 3f)
-        {
-            wanderPoint = RandomWanderPoint();
-        }
-        else
-        {
-            agent.Destination = wanderPoint;
-        }
-    }
+    public void Wander() => BotSteps.Wander(Runtime, Transform, agent, ref wanderPoint, wanderRadius, 0f);
 
     /// <summary>As a bot's, but at floor height.</summary>
-    public Vector3 RandomWanderPoint() => WanderTarget.Near(Runtime, Transform.Position, wanderRadius) with { Y = 0 };
+    public Vector3 RandomWanderPoint() => BotSteps.WanderPoint(Runtime, Transform, wanderRadius, 0f);
 
     private IEnumerator<Wait> beklehareket2()
     {
@@ -133,12 +123,7 @@ public sealed class chickenmove : Script
 
         if (Walk && agent.Enabled)
         {
-            Wander();
-            agent.Speed = wanderSpeed;
-            if (agent.Velocity.Length() < 0.5f)
-            {
-                wanderPoint = RandomWanderPoint();
-            }
+            BotSteps.Roam(Runtime, Transform, agent, ref wanderPoint, wanderSpeed, wanderRadius, 0f);
         }
     }
 

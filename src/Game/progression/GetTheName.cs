@@ -58,7 +58,6 @@ public sealed class GetTheName : Script, IMenuRoster
         sahneint = Record.GetInt("whatsahne", 0);
         currentgold = Record.GetInt("whatgold", 0);
         ShowGold(currentgold);
-        ShowSelected();
         kilitkontrol();
         CallAfter(nameof(beklevolume), 0.5f);
     }
@@ -112,7 +111,7 @@ public sealed class GetTheName : Script, IMenuRoster
     private void Browse(int slot)
     {
         Record.SetInt("menuchar", slot);
-        whatcharmenu = Record.GetInt("menuchar", 1);
+        whatcharmenu = slot;
         StartSequence(nameof(beklekontrol), beklekontrol());
     }
 
@@ -209,7 +208,7 @@ public sealed class GetTheName : Script, IMenuRoster
         Record.SetInt("CurrentChar", currentint);
         selectedint = n;
         Record.SetInt("menuchar", n);
-        whatcharmenu = Record.GetInt("menuchar", selectedint);
+        whatcharmenu = n;
     }
 
     public void GetInput(string name)
