@@ -27,5 +27,8 @@ internal static class DesktopServices
         AdNetwork = adNetwork,
         Ads = new NetworkAdService(adNetwork),
         Vibration = new NoVibration(),
+
+        // No real connection is asked for: a headless match must not depend on the machine's network.
+        Network = new SettableNetworkStatus { IsReachable = !adNetwork.Settings.Offline },
     };
 }
