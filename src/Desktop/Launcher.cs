@@ -14,7 +14,9 @@ internal static class Launcher
 
     private const int HeadlessSeed = 1;
 
+    // A window and a headless run compile different code, so each keeps its own profile.
     private const string JitProfile = "startup.jitprofile";
+    private const string HeadlessJitProfile = "headless.jitprofile";
 
     // Allocation per frame is measured after the start-up frames, and only over enough frames to mean something.
     private const int AllocationWarmupFrames = 120;
@@ -33,7 +35,7 @@ internal static class Launcher
             return BadUsage;
         }
 
-        StartJitProfile(options.DataFolder);
+        StartJitProfile(options.DataFolder, options.Headless ? HeadlessJitProfile : JitProfile);
         try
         {
             return options.Headless ? RunHeadless(options, ads) : RunWindow(options, ads);
@@ -49,12 +51,12 @@ internal static class Launcher
     /// The methods compiled at the last start are compiled again on spare cores ahead of their first call (the
     /// window's first frame comes some 80 ms sooner). The profile lives in the data folder once there is one.
     /// </summary>
-    private static void StartJitProfile(string? dataFolder)
+    private static void StartJitProfile(string? dataFolder, string profile)
     {
         if (dataFolder is not null && Directory.Exists(dataFolder))
         {
             ProfileOptimization.SetProfileRoot(dataFolder);
-            ProfileOptimization.StartProfile(JitProfile);
+            ProfileOptimization.StartProfile(profile);
         }
     }
 
