@@ -148,6 +148,12 @@ public sealed class SmtpMailTransport : IMailTransport
         Forget(kept);
         foreach (var path in Directory.Exists(outbox) ? Directory.GetFiles(outbox, "*.eml").Order(StringComparer.Ordinal).ToArray() : [])
         {
+            // Just sent; still here only if it could not be deleted.
+            if (path == kept)
+            {
+                continue;
+            }
+
             try
             {
                 await client.SendAsync(await MimeMessage.LoadAsync(path));
