@@ -6,19 +6,23 @@ namespace TossParty.Desktop;
 internal static class DesktopServices
 {
     /// <summary>Services of a windowed run, kept in the data folder.</summary>
-    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork) => new()
+    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork)
     {
-        Record = new SqlitePlayerRecord(dataFolder),
-        AdNetwork = adNetwork,
-        Ads = new NetworkAdService(adNetwork),
-        Vibration = vibration,
-        Reports = new JsonLinesUsageReports(dataFolder),
-        Mail = new SmtpMailTransport(dataFolder),
-        // A simulated offline network means no connection at all, as the end panel's ad buttons check it.
-        Network = adNetwork.Settings.Offline ? new SettableNetworkStatus { IsReachable = false } : new SystemNetworkStatus(),
-        Links = new SystemLinkOpener(),
-        Identity = AppIdentity.Detect(),
-    };
+        var identity = AppIdentity.Detect();
+        return new()
+        {
+            Record = new SqlitePlayerRecord(dataFolder),
+            AdNetwork = adNetwork,
+            Ads = new NetworkAdService(adNetwork),
+            Vibration = vibration,
+            Reports = new JsonLinesUsageReports(dataFolder),
+            Mail = new SmtpMailTransport(dataFolder, identity.FeedbackAddress),
+            // A simulated offline network means no connection at all, as the end panel's ad buttons check it.
+            Network = adNetwork.Settings.Offline ? new SettableNetworkStatus { IsReachable = false } : new SystemNetworkStatus(),
+            Links = new SystemLinkOpener(),
+            Identity = identity,
+        };
+    }
 
     /// <summary>Services of a headless run: the record lives in the data folder if there is one, else only in memory.</summary>
     public static Services ForHeadless(string? dataFolder, AdNetwork adNetwork) => new()

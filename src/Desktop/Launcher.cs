@@ -22,7 +22,8 @@ internal static class Launcher
     private const int AllocationWarmupFrames = 120;
     private const int AllocationMinimumFrames = 60;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="headlessServices">Builds a headless run's services (tests watch the record open); <see cref="DesktopServices.ForHeadless"/> by default.</param>
+    public static int Run(LaunchOptions options, Func<string?, AdNetwork, Services>? headlessServices = null)
     {
         AdSettings ads;
         try
@@ -31,14 +32,18 @@ internal static class Launcher
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine($"TossParty: {AdSettings.EnvironmentVariable}: {e.Message}");
+            Console.Error.WriteLine($"TossParty: {AdSettings.EnvironmentVariable}: {Printable.Line(e.Message)}");
             return BadUsage;
         }
 
+        // Before the record opens: a signal from here on quits the game and closes the record, never ends it mid-write.
+        using var signals = new StopSignals();
         StartJitProfile(options.DataFolder, options.Headless ? HeadlessJitProfile : JitProfile);
         try
         {
-            return options.Headless ? RunHeadless(options, ads) : RunWindow(options, ads);
+            return options.Headless
+                ? RunHeadless(options, ads, signals, headlessServices ?? DesktopServices.ForHeadless)
+                : RunWindow(options, ads, signals);
         }
         catch (IOException e)
         {
@@ -60,12 +65,11 @@ internal static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, AdSettings ads)
+    private static int RunHeadless(LaunchOptions options, AdSettings ads, StopSignals signals, Func<string?, AdNetwork, Services> makeServices)
     {
         var seed = options.Seed ?? HeadlessSeed;
-        var services = DesktopServices.ForHeadless(options.DataFolder, new AdNetwork(ads, seed));
+        var services = makeServices(options.DataFolder, new AdNetwork(ads, seed));
         using var record = services.Record as IDisposable;
-        using var signals = new StopSignals();
         var host = new HeadlessHost(services, seed);
         SceneCatalog.RegisterAll(host.Runtime);
 
@@ -118,7 +122,7 @@ internal static class Launcher
         return signals.ExitCode ?? 0;
     }
 
-    private static int RunWindow(LaunchOptions options, AdSettings ads)
+    private static int RunWindow(LaunchOptions options, AdSettings ads, StopSignals signals)
     {
         // Clips are made on first play otherwise; begun now, they are ready by the time the window is.
         _ = ClipLibrary.Shared.MakeAllInBackground();
@@ -133,10 +137,10 @@ internal static class Launcher
             return Failure;
         }
 
+        signals.OnStop(host.RequestClose);
         var vibration = new DesktopVibration(clock);
         var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
         using var record = (IDisposable)services.Record;
-        using var signals = new StopSignals(host.RequestClose);
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         SceneCatalog.RegisterAll(runtime);
 

@@ -189,7 +189,7 @@ public class RatingTests
 
         public string Sender => "game@tossparty.invalid";
 
-        public Task<MailResult> SendAsync(string from, string to, string subject, string body)
+        public Task<MailResult> SendAsync(string from, string to, string subject, string body, Action<MailStep>? progress = null)
         {
             Sent.Add(new SentMail(from, to, subject, body));
             Called.Set();

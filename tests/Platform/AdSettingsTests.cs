@@ -36,6 +36,6 @@ public sealed class AdSettingsTests
     public void Bad_specs_are_refused_naming_the_item(string spec, string item)
     {
         var error = Assert.Throws<FormatException>(() => AdSettings.Parse(spec));
-        Assert.Contains($"'{item}'", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"\"{item}\"", error.Message, StringComparison.Ordinal);
     }
 }

@@ -98,7 +98,16 @@ public sealed class PlayerRecordTests : IDisposable
         }
         using var nextLaunch = new SqlitePlayerRecord(folder);
         AssertSample(nextLaunch);
-        Assert.Empty(logLines);
+        // Each key read with another type than it holds (a text under an integer key, as another program may
+        // write it) is named once a launch, however often it is read.
+        Assert.Equal(
+            [
+                @"""Name"" holds a text where an integer is read", @"""retyped"" holds a text where an integer is read",
+                @"""whatgold"" holds an integer where a float is read", @"""whatprogress"" holds a float where an integer is read",
+            ],
+            logLines.Select(line => line[(line.IndexOf("the key ", StringComparison.Ordinal) + 8)..line.IndexOf(';', StringComparison.Ordinal)]).Distinct().Order());
+        Assert.Equal(8, OurLogLines("[warn]").Count);
+        Assert.Equal(8, logLines.Count);
     }
 
     [Fact]
@@ -290,7 +299,7 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
         Assert.Empty(OurLogLines("[error]"));
         // Two launches saw both bad keys; the third saw only the one never stored again, still as it was.
-        var warnings = OurLogLines("[warn]");
+        var warnings = OurLogLines("[warn]").Where(line => !line.Contains(" is read;", StringComparison.Ordinal)).ToList();
         Assert.Equal(5, warnings.Count);
         Assert.Equal(3, warnings.Count(line => line.Contains(printedKey, StringComparison.Ordinal)));
         Assert.All(warnings, line => Assert.DoesNotContain(line, c => char.IsControl(c)));

@@ -33,7 +33,7 @@ public sealed class ServicesTests : IDisposable
     [Fact]
     public async Task With_no_smtp_settings_a_mail_is_kept_once_in_the_outbox_as_an_eml()
     {
-        var mail = new SmtpMailTransport(dataFolder, NoEnvironment);
+        var mail = new SmtpMailTransport(dataFolder, "feedback@example.com", NoEnvironment);
 
         var result = await mail.SendAsync(mail.Sender, "feedback@example.com", "Geri bildirim: " + NonAscii, "Hi\n.\n" + NonAscii + "\n");
         var again = await mail.SendAsync(mail.Sender, "feedback@example.com", "Geri bildirim: " + NonAscii, "Hi\n.\n" + NonAscii + "\n");
@@ -48,13 +48,15 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("feedback@example.com\r\nBcc: everyone@example.com")]
-    [InlineData("not an address")]
-    public async Task An_address_with_a_line_break_or_no_address_at_all_is_refused(string to)
+    [InlineData("game@example.com", "feedback@example.com\r\nBcc: everyone@example.com", "not the feedback address")]
+    [InlineData("game@example.com", "someone@example.com", "not the feedback address")]
+    [InlineData("game@example.com\r\nBcc: everyone@example.com", "feedback@example.com", "bad address")]
+    [InlineData("not an address", "feedback@example.com", "bad address")]
+    public async Task A_mail_from_a_bad_address_or_to_anyone_but_the_feedback_address_is_refused(string from, string to, string failure)
     {
-        var result = await new SmtpMailTransport(dataFolder, NoEnvironment).SendAsync("game@example.com", to, "Feedback", "Hi");
+        var result = await new SmtpMailTransport(dataFolder, "feedback@example.com", NoEnvironment).SendAsync(from, to, "Feedback", "Hi");
 
-        Assert.Equal(new MailResult(false, null, "bad address"), result);
+        Assert.Equal(new MailResult(false, null, failure), result);
         Assert.False(Directory.Exists(Path.Combine(dataFolder, "outbox")));
     }
 
@@ -70,9 +72,10 @@ public sealed class ServicesTests : IDisposable
         File.WriteAllText(path, Password + "\n");
         File.SetUnixFileMode(path, mode);
 
-        var password = MailSettings.ReadPassword(dataFolder, NoEnvironment);
+        var password = MailSettings.ReadPassword(dataFolder, NoEnvironment, out var refused);
 
         Assert.Equal(accepted ? Password : null, password);
+        Assert.Equal(!accepted, refused);
         Assert.Equal(accepted, !log.Any(l => l.Contains("must be 0600", StringComparison.Ordinal)));
         Assert.DoesNotContain(log, l => l.Contains(Password, StringComparison.Ordinal));
     }
@@ -85,7 +88,7 @@ public sealed class ServicesTests : IDisposable
 
         Assert.Equal(new MailSettings("smtp.file.test", 465, "file@test", "Game <game@file.test>", true), MailSettings.Load(dataFolder, NoEnvironment));
         Assert.Contains(log, l => l.Contains("password", StringComparison.Ordinal) && l.Contains("ignored", StringComparison.Ordinal));
-        Assert.Null(MailSettings.ReadPassword(dataFolder, NoEnvironment));
+        Assert.Null(MailSettings.ReadPassword(dataFolder, NoEnvironment, out _));
 
         var environment = Environment(("TOSSPARTY_SMTP_HOST", "smtp.env.test"), ("TOSSPARTY_SMTP_USER", "env@test"), ("TOSSPARTY_SMTP_TLS", "false"));
         Assert.Equal(new MailSettings("smtp.env.test", 587, "env@test", "env@test", false), MailSettings.Load(dataFolder, environment));
@@ -96,7 +99,7 @@ public sealed class ServicesTests : IDisposable
     {
         var outbox = Path.Combine(dataFolder, "outbox");
         MailResult failed;
-        using (var rejecting = new ServicesFakeSmtpServer(acceptLogin: false))
+        using (var rejecting = new ServicesFakeSmtpServer(ServicesFakeSmtpServer.Behaviour.RejectLogin))
         {
             failed = await Account(rejecting.Port).SendAsync("game@example.com", "feedback@example.com", "Feedback", "first " + NonAscii).WaitAsync(TimeSpan.FromSeconds(30));
             Assert.Equal(("game@example.com", Password), rejecting.Login);
@@ -108,7 +111,7 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(failed.KeptAt, Assert.Single(Directory.GetFiles(outbox, "*.eml")));
         Assert.DoesNotContain(Password, File.ReadAllText(failed.KeptAt!), StringComparison.Ordinal);
 
-        using var accepting = new ServicesFakeSmtpServer(acceptLogin: true);
+        using var accepting = new ServicesFakeSmtpServer();
         var sent = await Account(accepting.Port).SendAsync("game@example.com", "feedback@example.com", "Feedback", "second").WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(new MailResult(true, null, null), sent);
@@ -192,7 +195,7 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal((usedHost, usedTo), (identity.StoreHost, identity.FeedbackAddress));
     }
 
-    private SmtpMailTransport Account(int port) => new(dataFolder, Environment(
+    private SmtpMailTransport Account(int port) => new(dataFolder, "feedback@example.com", Environment(
         ("TOSSPARTY_SMTP_HOST", "127.0.0.1"), ("TOSSPARTY_SMTP_PORT", port.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         ("TOSSPARTY_SMTP_USER", "game@example.com"), ("TOSSPARTY_SMTP_TLS", "0"), ("TOSSPARTY_SMTP_PASSWORD", Password)));
 

@@ -37,6 +37,12 @@ public sealed class RateGame : Script
 
     private Task<MailResult>? sending;
 
+    // The step the send is at (set on the sending thread), the one on the form, since when, and its shown seconds.
+    private volatile MailStep? step;
+    private MailStep? shownStep;
+    private float shownSince;
+    private int shownSeconds;
+
     private IPlayerRecord Record => Runtime.Services.Record;
 
     private IUsageReports Reports => Runtime.Services.Reports;
@@ -179,18 +185,46 @@ public sealed class RateGame : Script
         var mail = Runtime.Services.Mail;
         var (from, to, subject) = (mailFrom, mailTo, app.Product + " feedback");
         mailstate.Text = "Sending…";
-        sending = Task.Run(() => mail.SendAsync(from, to, subject, body));
+        step = null;
+        sending = Task.Run(() => mail.SendAsync(from, to, subject, body, now => step = now));
     }
 
     protected override void Frame()
     {
-        if (sending is not { IsCompleted: true } done)
+        if (sending is not { } running)
         {
             return;
         }
 
+        if (!running.IsCompleted)
+        {
+            ShowStep();
+            return;
+        }
+
         sending = null;
-        mailstate.Text = done.IsCompletedSuccessfully ? Describe(done.Result) : "Sending failed.";
+        mailstate.Text = running.IsCompletedSuccessfully ? Describe(running.Result) : "Sending failed.";
+    }
+
+    /// <summary>What the send is doing, with the seconds it has waited and how long it will wait at most.</summary>
+    private void ShowStep()
+    {
+        if (step is not { } now)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(now, shownStep))
+        {
+            (shownStep, shownSince, shownSeconds) = (now, Time.RealTime, -1);
+        }
+
+        var seconds = (int)(Time.RealTime - shownSince);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            mailstate.Text = string.Create(CultureInfo.InvariantCulture, $"{now.Doing}… {seconds} s (gives up after {now.Limit.TotalSeconds:0} s)");
+        }
     }
 
     private static string Describe(MailResult result) => result switch

@@ -3,19 +3,37 @@ using System.Text;
 
 namespace TossParty.Platform;
 
-/// <summary>Text from outside (the command line, a file) made safe to print in one line of a terminal or log.</summary>
+/// <summary>
+/// Text from outside (the command line, the environment, a file) made safe to print in one line of a terminal
+/// or log: escaped so it cannot break the line or steer the terminal, and cut short so a huge value cannot
+/// flood it. Every message that echoes such a value goes through here.
+/// </summary>
 public static class Printable
 {
-    /// <summary>The text with control and direction characters escaped, so it cannot break the line or steer the terminal.</summary>
-    public static string Line(string text) => Append(new StringBuilder(text.Length), text, quoted: false).ToString();
+    /// <summary>Characters of a quoted value kept before it is cut.</summary>
+    public const int ValueLength = 200;
 
-    /// <summary>The text in double quotes, escaped as <see cref="Line"/> does and with its own quotes and backslashes escaped.</summary>
-    public static string Quote(string text) => Append(new StringBuilder(text.Length + 2).Append('"'), text, quoted: true).Append('"').ToString();
+    /// <summary>Characters of a whole line kept before it is cut.</summary>
+    public const int LineLength = 1000;
 
-    private static StringBuilder Append(StringBuilder line, string text, bool quoted)
+    /// <summary>The text with control, separator and direction characters escaped, cut after <see cref="LineLength"/> characters.</summary>
+    public static string Line(string text) => Append(new StringBuilder(Math.Min(text.Length, LineLength) + 2), text, quoted: false, LineLength).ToString();
+
+    /// <summary>
+    /// The text in double quotes, escaped as <see cref="Line"/> does and with its own quotes and backslashes
+    /// escaped, cut after <see cref="ValueLength"/> characters.
+    /// </summary>
+    public static string Quote(string text) =>
+        Append(new StringBuilder(Math.Min(text.Length, ValueLength) + 2).Append('"'), text, quoted: true, ValueLength).Append('"').ToString();
+
+    private static StringBuilder Append(StringBuilder line, string text, bool quoted, int length)
     {
-        foreach (var c in text)
+        var end = text.Length <= length ? text.Length
+            // Never between the halves of a surrogate pair.
+            : char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
+        for (var i = 0; i < end; i++)
         {
+            var c = text[i];
             switch (c)
             {
                 case '"' or '\\' when quoted:
@@ -30,14 +48,24 @@ public static class Printable
                 case '\t':
                     line.Append("\\t");
                     break;
-                // Format characters include the bidirectional overrides that would reorder the rest of the line.
-                case var _ when char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format:
+                case var _ when char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]):
+                    line.Append(c).Append(text[++i]);
+                    break;
+                // Format characters include the bidirectional overrides that would reorder the rest of the line;
+                // U+2028 and U+2029 break lines in some terminals and viewers; a lone surrogate is no character.
+                case var _ when char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c)
+                    is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator:
                     line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
                     break;
                 default:
                     line.Append(c);
                     break;
             }
+        }
+
+        if (end < text.Length)
+        {
+            line.Append(CultureInfo.InvariantCulture, $"…(+{text.Length - end} more)");
         }
 
         return line;

@@ -52,10 +52,11 @@ public static class DataFolder
             return Path.Combine(Path.GetFullPath(xdg), "tossparty");
         }
 
-        if (!Path.IsPathRooted(home))
+        // A home of "/" is the system's root, where no user may keep anything.
+        if (!Path.IsPathRooted(home) || Path.GetFullPath(home) == Path.GetPathRoot(Path.GetFullPath(home)))
         {
             throw new DataFolderException(
-                $"there is no home folder to keep the player record in (HOME is unset, relative or missing); give {CommandLineOption} DIR or set {EnvironmentVariable} to an absolute folder.");
+                $"there is no home folder to keep the player record in (HOME is unset, relative, missing or the root); give {CommandLineOption} DIR or set {EnvironmentVariable} to an absolute folder.");
         }
 
         return Path.Combine(Path.GetFullPath(home), ".local", "share", "tossparty");

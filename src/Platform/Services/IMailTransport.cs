@@ -7,7 +7,8 @@ public interface IMailTransport
 
     /// <summary>
     /// Sends a plain-text mail; the subject and body are data only, encoded, never headers. It never throws, and
-    /// its continuation may run off the main thread.
+    /// its continuation may run off the main thread. <paramref name="progress"/> hears of each step as it
+    /// begins (on whichever thread runs the send).
     /// </summary>
-    Task<MailResult> SendAsync(string from, string to, string subject, string body);
+    Task<MailResult> SendAsync(string from, string to, string subject, string body, Action<MailStep>? progress = null);
 }

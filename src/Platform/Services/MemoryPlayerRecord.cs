@@ -7,9 +7,15 @@ public sealed class MemoryPlayerRecord : IPlayerRecord
     // Room for the game's keys, so that the first store of one (a podium place in mid-match) grows nothing.
     private const int Room = 64;
 
+    internal const string Integer = "an integer", Float = "a float", Text = "a text";
+
     private readonly Dictionary<string, int> ints = new(Room, StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(Room, StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(Room, StringComparer.Ordinal);
+
+    /// <summary>How a key's value is typed, in words ("an integer", "a float", "a text"), or null when it is absent.</summary>
+    internal string? TypeOf(string key) =>
+        ints.ContainsKey(key) ? Integer : floats.ContainsKey(key) ? Float : texts.ContainsKey(key) ? Text : null;
 
     public int GetInt(string key, int defaultValue = 0) => ints.GetValueOrDefault(key, defaultValue);
 

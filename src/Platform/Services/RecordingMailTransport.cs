@@ -9,7 +9,7 @@ public sealed class RecordingMailTransport : IMailTransport
 
     public MailResult Result { get; set; } = new(true, null, null);
 
-    public Task<MailResult> SendAsync(string from, string to, string subject, string body)
+    public Task<MailResult> SendAsync(string from, string to, string subject, string body, Action<MailStep>? progress = null)
     {
         Sent.Add(new SentMail(from, to, subject, body));
         return Task.FromResult(Result);

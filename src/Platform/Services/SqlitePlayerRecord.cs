@@ -23,6 +23,8 @@ public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
     private FileStream? ownership;
     // Null once the file is given up on: the rest of the run lives in memory only.
     private PlayerRecordFile? file;
+    // Keys already reported as read with the wrong type.
+    private readonly HashSet<string> misread = new(StringComparer.Ordinal);
 
     public SqlitePlayerRecord(string dataFolder)
     {
@@ -47,11 +49,38 @@ public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var value = values.GetInt(key, defaultValue);
+        if (value == defaultValue)
+        {
+            CheckType(key, MemoryPlayerRecord.Integer);
+        }
 
-    public float GetFloat(string key, float defaultValue = 0f) => values.GetFloat(key, defaultValue);
+        return value;
+    }
 
-    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        var value = values.GetFloat(key, defaultValue);
+        if (value.Equals(defaultValue))
+        {
+            CheckType(key, MemoryPlayerRecord.Float);
+        }
+
+        return value;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        var value = values.GetString(key, defaultValue);
+        if (ReferenceEquals(value, defaultValue))
+        {
+            CheckType(key, MemoryPlayerRecord.Text);
+        }
+
+        return value;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -114,8 +143,23 @@ public sealed class SqlitePlayerRecord : IPlayerRecord, IDisposable
         ownership = null;
     }
 
+    /// <summary>A read that found the key stored with another type (another program's write) says so, once a key.</summary>
+    private void CheckType(string key, string wanted)
+    {
+        if (values.TypeOf(key) is { } stored && stored != wanted && misread.Add(key))
+        {
+            Log.Warn($"Player record {path}: the key {Printable.Quote(key)} holds {stored} where {wanted} is read; it reads as absent until it is stored again.");
+        }
+    }
+
     private static FileStream? TakeOwnership(string lockPath)
     {
+        // Opening it would create whatever a dangling link points at, outside the data folder.
+        if (new FileInfo(lockPath).LinkTarget is not null)
+        {
+            throw new IOException($"{lockPath} is a symbolic link, which is not followed; remove it");
+        }
+
         try
         {
             return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

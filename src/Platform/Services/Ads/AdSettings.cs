@@ -16,7 +16,8 @@ public sealed record AdSettings(float LoadDelay = 1f, float FillRate = 0.9f, flo
 
     /// <summary>
     /// Reads a comma-separated list such as "fill=0.5,delay=2" or "slow,video=10"; later items override
-    /// earlier ones and an empty text gives the defaults. Throws <see cref="FormatException"/> naming the bad item.
+    /// earlier ones and an empty text gives the defaults. Throws <see cref="FormatException"/> naming the bad item,
+    /// escaped and cut short (see <see cref="Printable"/>).
     /// </summary>
     public static AdSettings Parse(string? spec)
     {
@@ -37,7 +38,7 @@ public sealed record AdSettings(float LoadDelay = 1f, float FillRate = 0.9f, flo
                 ("delay", { } v) => settings with { LoadDelay = Number(raw, v, 0f, 3600f) },
                 ("fill", { } v) => settings with { FillRate = Number(raw, v, 0f, 1f) },
                 ("video", { } v) => settings with { VideoSeconds = Number(raw, v, 0.1f, 3600f) },
-                _ => throw new FormatException($"unknown ad setting '{raw.Trim()}' (use {Usage})"),
+                _ => throw new FormatException($"unknown ad setting {Printable.Quote(raw.Trim())} (use {Usage})"),
             };
         }
 
@@ -51,6 +52,6 @@ public sealed record AdSettings(float LoadDelay = 1f, float FillRate = 0.9f, flo
             return n;
         }
 
-        throw new FormatException($"ad setting '{item.Trim()}' needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+        throw new FormatException($"ad setting {Printable.Quote(item.Trim())} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
     }
 }
