@@ -8,7 +8,7 @@ namespace TossParty.Tests;
 /// Just enough of an SMTP server on the loopback interface: greets, offers AUTH PLAIN, and keeps the messages
 /// it is given with their recipients, one session after another, misbehaving as <see cref="Behaviour"/> says.
 /// </summary>
-internal sealed class ServicesFakeSmtpServer : IDisposable
+public sealed class ServicesFakeSmtpServer : IDisposable
 {
     public enum Behaviour
     {

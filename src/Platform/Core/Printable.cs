@@ -26,6 +26,29 @@ public static class Printable
     public static string Quote(string text) =>
         Append(new StringBuilder(Math.Min(text.Length, ValueLength) + 2).Append('"'), text, quoted: true, ValueLength).Append('"').ToString();
 
+    /// <summary>Whether the text prints as it is: no character in it needs escaping.</summary>
+    public static bool IsPlain(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (Escaped(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Format characters include the bidirectional overrides that would reorder the rest of the line;
+    // U+2028 and U+2029 break lines in some terminals and viewers; a lone surrogate is no character.
+    private static bool Escaped(char c) => char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c)
+        is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+
     private static StringBuilder Append(StringBuilder line, string text, bool quoted, int length)
     {
         var end = text.Length <= length ? text.Length
@@ -51,10 +74,7 @@ public static class Printable
                 case var _ when char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]):
                     line.Append(c).Append(text[++i]);
                     break;
-                // Format characters include the bidirectional overrides that would reorder the rest of the line;
-                // U+2028 and U+2029 break lines in some terminals and viewers; a lone surrogate is no character.
-                case var _ when char.IsControl(c) || char.IsSurrogate(c) || CharUnicodeInfo.GetUnicodeCategory(c)
-                    is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator:
+                case var _ when Escaped(c):
                     line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
                     break;
                 default:

@@ -61,7 +61,7 @@ public sealed record AppIdentity
         var defaults = new AppIdentity();
         return new AppIdentity
         {
-            StoreHost = Setting(environment, "TOSSPARTY_STORE_HOST", defaults.StoreHost, static host => Uri.CheckHostName(host) == UriHostNameType.Dns),
+            StoreHost = Setting(environment, "TOSSPARTY_STORE_HOST", defaults.StoreHost, static host => IsHostName(host) && Uri.CheckHostName(host) == UriHostNameType.Dns),
             FeedbackAddress = Setting(environment, "TOSSPARTY_FEEDBACK_TO", defaults.FeedbackAddress, IsPlainAddress),
             Version = VersionOf(Assembly.GetEntryAssembly() ?? typeof(AppIdentity).Assembly),
             EngineVersion = VersionOf(typeof(AppIdentity).Assembly),
@@ -73,9 +73,12 @@ public sealed record AppIdentity
         };
     }
 
-    /// <summary>A bare address ("name@example.com"), with no display name, list or line break.</summary>
+    /// <summary>A bare address ("name@example.com"), with no display name, list, line break or other character that needs escaping.</summary>
     public static bool IsPlainAddress(string text) =>
-        !text.Any(char.IsControl) && System.Net.Mail.MailAddress.TryCreate(text, out var address) && address.Address == text && address.DisplayName.Length == 0;
+        Printable.IsPlain(text) && System.Net.Mail.MailAddress.TryCreate(text, out var address) && address.Address == text && address.DisplayName.Length == 0;
+
+    /// <summary>A host name in ASCII (an international one in its xn-- form) or an IP address.</summary>
+    public static bool IsHostName(string host) => host.All(char.IsAscii) && Uri.CheckHostName(host) != UriHostNameType.Unknown;
 
     private static string Setting(Func<string, string?> environment, string name, string fallback, Func<string, bool> valid)
     {
@@ -90,7 +93,7 @@ public sealed record AppIdentity
             return value;
         }
 
-        Log.Warn($"{name} \"{value}\" is not usable; {fallback} it is");
+        Log.Warn($"{name} {Printable.Quote(value)} is not usable; {fallback} it is");
         return fallback;
     }
 

@@ -174,7 +174,7 @@ public sealed record MailSettings(string Host, int Port, string User, string Fro
     /// <summary>The settings if every value can be used, else null with one line naming the first bad one.</summary>
     private static MailSettings? Checked(string source, MailSettings settings, string portText)
     {
-        var problem = Uri.CheckHostName(settings.Host) == UriHostNameType.Unknown ? $"the host {Printable.Quote(settings.Host)} is not a host name"
+        var problem = !AppIdentity.IsHostName(settings.Host) ? $"the host {Printable.Quote(settings.Host)} is not a host name"
             : settings.Port is < 1 or > 65535 ? $"the port {Printable.Quote(portText)} is not a number from 1 to 65535"
             : !Plain(settings.User) ? $"the user {Printable.Quote(settings.User)} is not usable"
             : !Plain(settings.From) ? $"the sender {Printable.Quote(settings.From)} is not usable"
@@ -188,5 +188,5 @@ public sealed record MailSettings(string Host, int Port, string User, string Fro
         return null;
     }
 
-    private static bool Plain(string text) => text.Length <= MaxAddressLength && !text.Any(char.IsControl);
+    private static bool Plain(string text) => text.Length <= MaxAddressLength && Printable.IsPlain(text);
 }

@@ -203,7 +203,11 @@ public sealed class SmtpMailTransport : IMailTransport
         await SendWaiting(client, kept, progress);
         try
         {
-            await Step(progress, "Saying goodbye", limit => client.DisconnectAsync(true, limit));
+            // The client takes a goodbye that runs out of time in silence.
+            if (await Step(progress, "Saying goodbye", limit => client.DisconnectAsync(true, limit)))
+            {
+                throw new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s"));
+            }
         }
         catch (Exception e)
         {
@@ -318,14 +322,18 @@ public sealed class SmtpMailTransport : IMailTransport
         }
     }
 
-    /// <summary>Runs one network step, telling <paramref name="progress"/>, and gives up on it after <see cref="StepLimit"/>.</summary>
-    private async Task Step(Action<MailStep>? progress, string doing, Func<CancellationToken, Task> work)
+    /// <summary>
+    /// Runs one network step, telling <paramref name="progress"/>, and gives up on it after <see cref="StepLimit"/>.
+    /// Returns whether the limit passed while the step ran.
+    /// </summary>
+    private async Task<bool> Step(Action<MailStep>? progress, string doing, Func<CancellationToken, Task> work)
     {
         progress?.Invoke(new MailStep(doing, StepLimit));
         using var limit = new CancellationTokenSource(StepLimit);
         try
         {
             await work(limit.Token);
+            return limit.IsCancellationRequested;
         }
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
