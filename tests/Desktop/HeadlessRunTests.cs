@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using TossParty.Desktop;
 using TossParty.Platform;
 using TossParty.Tests.Game;
@@ -53,4 +54,38 @@ public sealed class HeadlessRunTests : IDisposable
         // Each match moves the view on by one.
         Assert.Equal(3, record.GetInt("whatplane", 1));
     }
+
+    [Fact]
+    public void ASignalWhileTheRecordOpensQuitsTheRunAndClosesTheRecord()
+    {
+        var delivered = new ManualResetEventSlim();
+        // Were the game not listening yet, this keeps the signal from ending the test run, and the run plays on.
+        using var fallback = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            delivered.Set();
+        });
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        int code;
+        try
+        {
+            code = Launcher.Run(new LaunchOptions("s1", folder, 1, Headless: true, Seconds: 60, null, 1, null), (dataFolder, ads) =>
+            {
+                Assert.Equal(0, Kill(Environment.ProcessId, 15));
+                Assert.True(delivered.Wait(TimeSpan.FromSeconds(10)));
+                return DesktopServices.ForHeadless(dataFolder, ads);
+            });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(128 + 15, code);
+        Assert.Equal(["record.db", "record.lock"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }

@@ -167,8 +167,18 @@ public class RatingTests
         menu.Seconds(0.5f);
         Assert.Equal("Sending…", rate.mailstate.Text);
 
+        // Each step shows as it passes, with how long it will wait at most.
+        mail.Progress!(new MailStep("Connecting to smtp.example.com:587", TimeSpan.FromSeconds(15)));
+        menu.Seconds(0.1f);
+        Assert.Equal("Connecting to smtp.example.com:587… 0 s (gives up after 15 s)", rate.mailstate.Text);
+        menu.Seconds(2f);
+        Assert.Equal("Connecting to smtp.example.com:587… 2 s (gives up after 15 s)", rate.mailstate.Text);
+        mail.Progress!(new MailStep("Sending", TimeSpan.FromSeconds(15)));
+        menu.Seconds(0.1f);
+        Assert.Equal("Sending… 0 s (gives up after 15 s)", rate.mailstate.Text);
+
         mail.Answer.SetResult(new MailResult(false, "/data/outbox/1.eml", "connection refused"));
-        Assert.True(menu.Host.StepUntil(() => rate.mailstate.Text != "Sending…", 5f));
+        Assert.True(menu.Host.StepUntil(() => !rate.mailstate.Text.StartsWith("Sending", StringComparison.Ordinal), 5f));
 
         Assert.Equal("Not sent (connection refused); press SEND to try again. Saved in\n/data/outbox/1.eml", rate.mailstate.Text);
         Assert.Equal(["outcome=Rated and send Feedback"], Outcomes(menu));
@@ -187,11 +197,14 @@ public class RatingTests
 
         public List<SentMail> Sent { get; } = [];
 
+        public Action<MailStep>? Progress { get; private set; }
+
         public string Sender => "game@tossparty.invalid";
 
         public Task<MailResult> SendAsync(string from, string to, string subject, string body, Action<MailStep>? progress = null)
         {
             Sent.Add(new SentMail(from, to, subject, body));
+            Progress = progress;
             Called.Set();
             return Answer.Task;
         }

@@ -372,6 +372,31 @@ public sealed class PlayerRecordTests : IDisposable
     private const string Here = "/work/here";
 
     // Window and headless runs take the same named folder; only the window falls back to the home's.
+    [Fact]
+    public void ADanglingLockLinkIsNotFollowedAndTheRunKeepsItsValuesInMemory()
+    {
+        using (var first = new SqlitePlayerRecord(folder))
+        {
+            first.SetInt("whatgold", 250);
+        }
+
+        File.Delete(Path.Combine(folder, SqlitePlayerRecord.LockFileName));
+        string outside = Path.Combine(Path.GetTempPath(), "tossparty-outside-" + Guid.NewGuid().ToString("N"));
+        File.CreateSymbolicLink(Path.Combine(folder, SqlitePlayerRecord.LockFileName), outside);
+
+        using (var record = new SqlitePlayerRecord(folder))
+        {
+            Assert.Equal(250, record.GetInt("whatgold"));
+            record.SetInt("whatgold", 300);
+            Assert.Equal(300, record.GetInt("whatgold"));
+        }
+
+        Assert.False(Path.Exists(outside));
+        Assert.Contains("record.lock is a symbolic link", Assert.Single(OurLogLines("[error]")), StringComparison.Ordinal);
+        using var reopened = new SqlitePlayerRecord(folder);
+        Assert.Equal(250, reopened.GetInt("whatgold"));
+    }
+
     [Theory]
     [InlineData("/cli", "/own", "/xdg", Home, "/cli", "/cli")]
     [InlineData("saves", null, null, Home, Here + "/saves", Here + "/saves")]
@@ -385,6 +410,7 @@ public sealed class PlayerRecordTests : IDisposable
     [InlineData(null, null, null, Home, Home + "/.local/share/tossparty", null)]
     [InlineData(null, null, "/xdg", "", "/xdg/tossparty", null)]
     [InlineData(null, null, null, "", Refused, null)]
+    [InlineData(null, null, null, "/", Refused, null)]
     [InlineData(null, null, "relative/data", "kim", Refused, null)]
     public void DataFolderIsTheCommandLineThenOwnVariableThenXdgThenHomeAndAlwaysAbsolute(
         string? cli, string? own, string? xdg, string home, string? window, string? headless)
