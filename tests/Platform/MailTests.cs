@@ -112,17 +112,18 @@ public sealed class MailTests : IDisposable
     {
         using var server = new ServicesFakeSmtpServer(ServicesFakeSmtpServer.Behaviour.HangAtQuit);
         var steps = new List<MailStep>();
-        var watch = Stopwatch.StartNew();
+        var mail = Transport(server.Port);
 
-        var result = await Transport(server.Port).SendAsync("game@example.com", Feedback, "Feedback", "once", steps.Add).WaitAsync(TimeSpan.FromSeconds(20));
+        var result = await mail.SendAsync("game@example.com", Feedback, "Feedback", "once", steps.Add).WaitAsync(TimeSpan.FromSeconds(20));
 
+        // Delivered, told at once, never to be sent again; the goodbye runs out of time after the answer.
         Assert.Equal(new MailResult(true, null, null), result);
+        Assert.DoesNotContain(log, line => line.Contains("goodbye", StringComparison.Ordinal));
         Assert.Equal(["once"], server.Messages.Select(Body));
         Assert.Empty(Directory.GetFiles(Outbox));
-        Assert.Equal([$"Connecting to 127.0.0.1:{server.Port}", "Signing in", "Sending", "Saying goodbye"], steps.Select(s => s.Doing));
+        Assert.Equal([$"Connecting to 127.0.0.1:{server.Port}", "Signing in", "Sending"], steps.Select(s => s.Doing));
         Assert.All(steps, s => Assert.Equal(Limit, s.Limit));
-        Assert.Single(log, line => line.Contains("goodbye", StringComparison.Ordinal));
-        Assert.InRange(watch.Elapsed.TotalSeconds, Limit.TotalSeconds, 10);
+        Assert.True(SpinWait.SpinUntil(() => Logged("did not take the goodbye (no answer within"), TimeSpan.FromSeconds(10)));
     }
 
     [Theory]
@@ -267,6 +268,14 @@ public sealed class MailTests : IDisposable
     {
         Assert.Null(MailSettings.Load(root, Environment(("TOSSPARTY_SMTP_HOST", "smtp.example.com"), (MailSettings.PortVariable, port))));
         Assert.Contains($"the port \"{port}\" is not a number from 1 to 65535", Assert.Single(log), StringComparison.Ordinal);
+    }
+
+    private bool Logged(string words)
+    {
+        lock (log)
+        {
+            return log.Any(line => line.Contains(words, StringComparison.Ordinal));
+        }
     }
 
     private Task<MailResult> Send(int port, string body) => Send(Transport(port), body);

@@ -35,6 +35,9 @@ public sealed class SmtpMailTransport : IMailTransport
     // One send at a time, so two never deliver the same waiting mail.
     private readonly SemaphoreSlim sending = new(1, 1);
 
+    // The network step under way, for the log.
+    private string step = "";
+
     // Outbox entries already reported as left alone, so each is reported once a run.
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
@@ -177,7 +180,7 @@ public sealed class SmtpMailTransport : IMailTransport
     /// <summary>Delivers this mail, then what waited from earlier sends; null when this mail went out, else why not.</summary>
     private async Task<string?> Deliver(MailSettings account, MimeMessage message, string? kept, Action<MailStep>? progress)
     {
-        using var client = new SmtpClient { Timeout = (int)StepLimit.TotalMilliseconds };
+        var client = new SmtpClient { Timeout = (int)StepLimit.TotalMilliseconds };
         try
         {
             var security = !account.UseTls ? SecureSocketOptions.None
@@ -194,17 +197,29 @@ public sealed class SmtpMailTransport : IMailTransport
         catch (Exception e)
         {
             var reason = Scrub(e.Message);
-            Log.Warn($"mail: sending through {account.Host}:{account.Port} as {Printable.Quote(account.User)} failed: {reason}");
+            var user = account.User.Length > 0 ? $" as {Printable.Quote(account.User)}" : "";
+            Log.Warn($"mail: sending through {account.Host}:{account.Port}{user} failed at \"{step}\": {reason}");
+            client.Dispose();
             return reason;
         }
 
         // The server has taken it: it is delivered, whatever happens from here on.
         Forget(kept);
         await SendWaiting(client, kept, progress);
+        // Nothing hangs on the goodbye: the player hears at once that the mail went out.
+        _ = SayGoodbye(client);
+        return null;
+    }
+
+    /// <summary>Ends the session; a server that does not take the goodbye changes nothing, and is logged.</summary>
+    private async Task SayGoodbye(SmtpClient client)
+    {
         try
         {
+            using var limit = new CancellationTokenSource(StepLimit);
+            await client.DisconnectAsync(true, limit.Token);
             // The client takes a goodbye that runs out of time in silence.
-            if (await Step(progress, "Saying goodbye", limit => client.DisconnectAsync(true, limit)))
+            if (limit.IsCancellationRequested)
             {
                 throw new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s"));
             }
@@ -213,8 +228,10 @@ public sealed class SmtpMailTransport : IMailTransport
         {
             Log.Info($"mail: sent; the server did not take the goodbye ({Scrub(e.Message)}), which changes nothing");
         }
-
-        return null;
+        finally
+        {
+            client.Dispose();
+        }
     }
 
     /// <summary>Sends the mails that wait in the outbox, oldest name first, until the connection fails.</summary>
@@ -246,7 +263,7 @@ public sealed class SmtpMailTransport : IMailTransport
             }
             catch (Exception e)
             {
-                Log.Warn($"mail: {path} stays in the outbox: {Scrub(e.Message)}");
+                Log.Warn($"mail: {path} stays in the outbox (\"{step}\" failed: {Scrub(e.Message)})");
                 return;
             }
         }
@@ -322,22 +339,19 @@ public sealed class SmtpMailTransport : IMailTransport
         }
     }
 
-    /// <summary>
-    /// Runs one network step, telling <paramref name="progress"/>, and gives up on it after <see cref="StepLimit"/>.
-    /// Returns whether the limit passed while the step ran.
-    /// </summary>
-    private async Task<bool> Step(Action<MailStep>? progress, string doing, Func<CancellationToken, Task> work)
+    /// <summary>Runs one network step, telling <paramref name="progress"/>, and gives up on it after <see cref="StepLimit"/>.</summary>
+    private async Task Step(Action<MailStep>? progress, string doing, Func<CancellationToken, Task> work)
     {
+        step = doing;
         progress?.Invoke(new MailStep(doing, StepLimit));
         using var limit = new CancellationTokenSource(StepLimit);
         try
         {
             await work(limit.Token);
-            return limit.IsCancellationRequested;
         }
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
-            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s ({doing})"));
+            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s"));
         }
     }
 
