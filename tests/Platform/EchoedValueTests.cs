@@ -9,20 +9,11 @@ namespace TossParty.Tests.Platform;
 public sealed class EchoedValueTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tossparty-echo-").FullName;
-    private readonly List<string> log = [];
-    private readonly Action<string> previousSink = Log.Sink;
-
-    public EchoedValueTests() => Log.Sink = line =>
-    {
-        lock (log)
-        {
-            log.Add(line);
-        }
-    };
+    private readonly ServicesLogCapture capture = new();
 
     public void Dispose()
     {
-        Log.Sink = previousSink;
+        capture.Dispose();
         Directory.Delete(folder, true);
     }
 
@@ -101,17 +92,17 @@ public sealed class EchoedValueTests : IDisposable
                 return [Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, true, environment, "/home/kim", "/work")).Message];
             case "TOSSPARTY_STORE_HOST" or "TOSSPARTY_FEEDBACK_TO":
                 AppIdentity.Detect(environment);
-                return log;
+                return capture.Lines;
             case "TOSSPARTY_SMTP_HOST" or "TOSSPARTY_SMTP_PORT" or "TOSSPARTY_SMTP_USER":
                 _ = new SmtpMailTransport(folder, "feedback@example.com",
                     name => name == setting ? value : name == "TOSSPARTY_SMTP_HOST" ? "smtp.example.com" : null);
-                return log;
+                return capture.Lines;
             default:
                 var key = setting.Split(' ')[1];
                 File.WriteAllText(Path.Combine(folder, MailSettings.FileName),
                     System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["host"] = "smtp.example.com", [key] = value }));
                 _ = new SmtpMailTransport(folder, "feedback@example.com", _ => null);
-                return log;
+                return capture.Lines;
         }
     }
 }

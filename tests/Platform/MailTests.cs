@@ -15,16 +15,7 @@ public sealed class MailTests : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(0.5);
 
     private readonly string root = Directory.CreateTempSubdirectory("tossparty-mail-").FullName;
-    private readonly List<string> log = [];
-    private readonly Action<string> previousSink = Log.Sink;
-
-    public MailTests() => Log.Sink = line =>
-    {
-        lock (log)
-        {
-            log.Add(line);
-        }
-    };
+    private readonly ServicesLogCapture capture = new();
 
     private string DataFolder => Path.Combine(root, "data");
 
@@ -34,7 +25,7 @@ public sealed class MailTests : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = previousSink;
+        capture.Dispose();
         Directory.Delete(root, true);
     }
 
@@ -104,7 +95,7 @@ public sealed class MailTests : IDisposable
         Assert.Equal(movedAside ? [] : [entry], Directory.GetFileSystemEntries(Outbox, "*.eml"));
         Assert.Equal(WaitingMail("someone@example.com", "private letter"), File.ReadAllText(outside));
         // One line about the bad entry, the same after the second replay.
-        Assert.Single(log, line => line.Contains("-bad", StringComparison.Ordinal));
+        Assert.Single(capture.Lines, line => line.Contains("-bad", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -118,7 +109,7 @@ public sealed class MailTests : IDisposable
 
         // Delivered, told at once, never to be sent again; the goodbye runs out of time after the answer.
         Assert.Equal(new MailResult(true, null, null), result);
-        Assert.DoesNotContain(log, line => line.Contains("goodbye", StringComparison.Ordinal));
+        Assert.DoesNotContain(capture.Lines, line => line.Contains("goodbye", StringComparison.Ordinal));
         Assert.Equal(["once"], server.Messages.Select(Body));
         Assert.Empty(Directory.GetFiles(Outbox));
         Assert.Equal([$"Connecting to 127.0.0.1:{server.Port}", "Signing in", "Sending"], steps.Select(s => s.Doing));
@@ -225,7 +216,7 @@ public sealed class MailTests : IDisposable
         var settings = await Task.Run(() => MailSettings.Load(DataFolder, NoEnvironment)).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Null(settings);
-        var line = Assert.Single(log);
+        var line = Assert.Single(capture.Lines);
         Assert.Contains(words, line, StringComparison.Ordinal);
         Assert.Contains("mail is off", line, StringComparison.Ordinal);
         Assert.InRange(line.Length, 1, 1200);
@@ -253,7 +244,7 @@ public sealed class MailTests : IDisposable
         }
 
         Assert.Equal("noreply@tossparty.invalid", mail.Sender);
-        var line = Assert.Single(log);
+        var line = Assert.Single(capture.Lines);
         Assert.Contains(path, line, StringComparison.Ordinal);
         Assert.Contains("permission denied", line, StringComparison.Ordinal);
         Assert.Contains("mail is off", line, StringComparison.Ordinal);
@@ -267,16 +258,10 @@ public sealed class MailTests : IDisposable
     public void A_garbage_smtp_port_in_the_environment_is_refused_in_one_line(string port)
     {
         Assert.Null(MailSettings.Load(root, Environment(("TOSSPARTY_SMTP_HOST", "smtp.example.com"), (MailSettings.PortVariable, port))));
-        Assert.Contains($"the port \"{port}\" is not a number from 1 to 65535", Assert.Single(log), StringComparison.Ordinal);
+        Assert.Contains($"the port \"{port}\" is not a number from 1 to 65535", Assert.Single(capture.Lines), StringComparison.Ordinal);
     }
 
-    private bool Logged(string words)
-    {
-        lock (log)
-        {
-            return log.Any(line => line.Contains(words, StringComparison.Ordinal));
-        }
-    }
+    private bool Logged(string words) => capture.Lines.Any(line => line.Contains(words, StringComparison.Ordinal));
 
     private Task<MailResult> Send(int port, string body) => Send(Transport(port), body);
 
