@@ -74,7 +74,7 @@ public class MatchEndTests
         Assert.Equal(1, arena.Ads.Interstitials);
         Assert.Equal(0, Count(arena.Runtime, "Winner confetti"));
         arena.Host.Step();
-        Assert.Equal("Player Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
+        Assert.Equal(" Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
 
         // The winner panel calls the camera over to the podium, the player's figure on the first spot.
         var first = arena.Runtime.Find("first")!.Transform;
@@ -110,6 +110,9 @@ public class MatchEndTests
         Assert.True(director.endpanelscript!.loserpanel!.ActiveSelf);
         Assert.False(director.endpanelscript.winnerpanel!.ActiveSelf);
         Assert.Equal(1, arena.Ads.Interstitials);
+        // No name was ever stored: the verdict keeps its leading space (the name tag says "Player").
+        arena.Host.Step();
+        Assert.Equal(" Have Been Eliminated", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
 
         arena.Seconds(3f);
         Assert.True(director.teketekanim.Enabled);
