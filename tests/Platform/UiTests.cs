@@ -208,6 +208,26 @@ public sealed class UiTests
     }
 
     [Fact]
+    public void TextTypedBeforeAClickOnAnotherInputStaysWithTheInputThatHadTheKeyboard()
+    {
+        var address = Place("address", new TextInput(), 0, 0, 300, 60);
+        var message = Place("message", new TextInput(), 0, 100, 300, 60);
+        Tap(new Vector2(10, 10));
+        Type("ada@exa");
+
+        // All before one frame: the last letter of the address, a click on the message, its first word.
+        Runtime.Input.Type("m");
+        host.PointerDown(new Vector2(10, 110));
+        host.PointerUp();
+        Runtime.Input.Type("Hi");
+        host.Step(3);
+
+        Assert.Equal("ada@exam", address.Text);
+        Assert.Equal("Hi", message.Text);
+        Assert.True(message.IsFocused);
+    }
+
+    [Fact]
     public void CanvasScalesToOtherWindowSizes()
     {
         var fill = Place("fill", new Image(), 0, 0, 0, 0);
