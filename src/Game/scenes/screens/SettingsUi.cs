@@ -36,7 +36,8 @@ public static class SettingsUi
         var open = Button(runtime, parent, "settingsbutton", "SETTINGS", Rgb(0x5A6078), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(190, 64));
         open.Clicked += manager.settings;
 
-        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
+        // It grows out of its corner under the options button.
+        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f, ScaleOrigin = new Vector2(1f, 0f) }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
         manager.optionsanim = panel.Add(new Animator());
         panel.SetActive(false);
         host.Add(new OptionsPanelDisplay { optionsanim = manager.optionsanim, panel = panel });
