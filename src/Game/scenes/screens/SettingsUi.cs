@@ -12,6 +12,8 @@ public static class SettingsUi
 {
     public const int AdReward = 100;
 
+    private const int QuestionSortOrder = 10;
+
     private static readonly Vector4 Gold = Rgb(0xFFC83D);
     private static readonly Vector4 Card = Rgb(0x1E2235, 0.96f);
     private static readonly Vector4 Muted = Rgb(0xB8C0D8);
@@ -79,6 +81,8 @@ public static class SettingsUi
         var backdrop = Place(runtime, parent, "resetquestion", new Image { Color = Rgb(0x0A0A12, 0.7f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.StretchToParent();
         var question = backdrop.GameObject;
+        // A canvas of its own, over the menu's and the gift's, so the dimming covers everything behind it.
+        question.Add(new Canvas { SortOrder = QuestionSortOrder });
         var card = Place(runtime, question, "Card", new Image { Color = Card, Roundness = 0.12f }, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 300)).GameObject;
         Place(runtime, card, "Title", Text("Erase all progress?", 40, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 52), new Vector2(0.5f, 0f));
         Place(runtime, card, "Info", Text("Gold, characters, upgrades and level\nstart again from nothing.", 24, color: Muted),
