@@ -56,6 +56,7 @@ public static class SettingsUi
 
         var reward = Button(runtime, panel, "rewardbutton", "+" + AdReward + " GOLD", Rgb(0xF08C2E), Vector2.Zero, new Vector2(28, 272), new Vector2(384, 76));
         reward.Clicked += manager.rewardshow;
+        NoVideo(runtime, reward);
         Place(runtime, reward.GameObject, "Coin", new Image { Icon = ImageIcon.GoldCoin, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(44, 44));
         Place(runtime, reward.GameObject, "Video", new Image { Icon = ImageIcon.VideoAd, RaycastTarget = false }, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(52, 52));
 
