@@ -120,6 +120,27 @@ public class MatchEndTests
         Assert.True(director.teketekimage!.Opacity > 0.5f);
     }
 
+    [Fact]
+    public void The_ground_ring_shows_only_over_the_floor_and_not_after_the_fall()
+    {
+        var arena = new Arena(bots: 1);
+        arena.Seconds(1.5f);
+        var ring = arena.Runtime.Find("Marker ring")!.GetComponent<MeshShape>()!;
+        var player = arena.Director.gameplayer!.Transform;
+        Assert.True(ring.Visible);
+
+        // Walked off: past the edge, still at the floor's height, the ring has no ground to lie on.
+        player.Position = new Vector3(40f, 0.5f, 0f);
+        arena.Host.Step(2);
+        Assert.False(ring.Visible);
+        Assert.Equal(40f, ring.Transform.Position.X, 3);
+
+        Drop(arena);
+        arena.Seconds(0.5f);
+        Assert.False(arena.Director.gameplayer.ActiveSelf);
+        Assert.False(ring.Visible);
+    }
+
     [Theory]
     [InlineData(4f, false)]
     [InlineData(6f, true)]

@@ -68,6 +68,10 @@ public static class MatchEndUi
         badge.GameObject.Add(new OneOnOneDisplay { clips = clips, image = badge });
         director.teketekanim = clips;
         director.teketekimage = badge;
+        if (runtime.FindComponent<NameTagLayer>() is { } tags)
+        {
+            tags.panels = [.. tags.panels, badge];
+        }
     }
 
     private static endpanelcontrol EndPanel(Runtime runtime, CameraFollow director, Animator? musicController, int levelgold, int lostgold, GameObject hud)
@@ -80,7 +84,7 @@ public static class MatchEndUi
         leaving.AddClip("winanimdown", 0.5f);
 
         // The backdrop keeps the match's buttons under the panel from taking presses.
-        root.Add(new MatchControlsAway { hud = hud });
+        root.Add(new MatchControlsAway { hud = hud, tags = runtime.FindComponent<NameTagLayer>()?.GameObject });
         var backdrop = Place(runtime, root, "Backdrop", new Image { Color = Rgb(0x12121C, 0.2f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.AnchorMax = Vector2.One;
 
