@@ -17,8 +17,11 @@ public sealed class NoVideoNotice : Script
     /// <summary>The notice: an element on a canvas of its own, placed by its bottom middle.</summary>
     public UiElement notice;
 
-    /// <summary>The end panel, whose own no-connection message answers a press made offline.</summary>
-    public endpanelcontrol? panel;
+    /// <summary>
+    /// Whether the panel's last check found a connection; without one its own no-connection message answers
+    /// the press (the end panel's and the level gift's). Unset: the press always goes to the ad service.
+    /// </summary>
+    public Func<bool>? online;
 
     public float showtime = 2f;
 
@@ -35,7 +38,7 @@ public sealed class NoVideoNotice : Script
     private void OnPressed()
     {
         // As the button showed it when pressed: showing a video uses it up before this runs.
-        if (!button.Greyed || panel is { innet: false })
+        if (!button.Greyed || online?.Invoke() == false)
         {
             return;
         }

@@ -79,7 +79,7 @@ public static class SceneKit
     /// Gives a rewarded-video button its greyed look while no video is ready and the "No video available right now"
     /// notice, on a canvas of its own over every panel, that goes with the button.
     /// </summary>
-    public static NoVideoNotice NoVideo(Runtime runtime, Button button, endpanelcontrol? panel = null)
+    public static NoVideoNotice NoVideo(Runtime runtime, Button button, Func<bool>? online = null)
     {
         var layer = runtime.Create("novideo", button.GameObject);
         layer.Add(new Canvas { SortOrder = NoticeSortOrder });
@@ -87,7 +87,7 @@ public static class SceneKit
         var caption = Place(runtime, notice.GameObject, "Caption", Text(NoVideoNotice.Message, 24, color: Rgb(0xFFD98A)), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         caption.StretchToParent();
         notice.GameObject.SetActive(false);
-        return button.GameObject.Add(new NoVideoNotice { button = button, notice = notice, panel = panel });
+        return button.GameObject.Add(new NoVideoNotice { button = button, notice = notice, online = online });
     }
 
     /// <summary>A turning progress ring, centred on its parent unless placed.</summary>

@@ -119,8 +119,8 @@ public static class MatchEndUi
 
         var (winner, winAd, winNoNet) = ResultPanel(runtime, cardObject, "winnerpanel", "YOU WON!", levelgold, 3, panel.x3button);
         var (loser, lostAd, lostNoNet) = ResultPanel(runtime, cardObject, "loserpanel", "ELIMINATED", lostgold, 2, panel.lostx2button);
-        NoVideo(runtime, winAd.Transform.Parent!.GameObject.GetComponent<Button>()!, panel);
-        NoVideo(runtime, lostAd.Transform.Parent!.GameObject.GetComponent<Button>()!, panel);
+        NoVideo(runtime, winAd.Transform.Parent!.GameObject.GetComponent<Button>()!, () => panel.innet);
+        NoVideo(runtime, lostAd.Transform.Parent!.GameObject.GetComponent<Button>()!, () => panel.innet);
         PodiumStage.Build(runtime, winner, root);
         panel.winnerpanel = winner;
         panel.loserpanel = loser;
