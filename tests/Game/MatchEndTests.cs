@@ -121,6 +121,17 @@ public class MatchEndTests
     }
 
     [Fact]
+    public void The_one_on_one_badge_and_the_size_up_never_cover_each_other_and_the_tags_keep_clear_of_the_badge()
+    {
+        var arena = new Arena(bots: 1);
+        arena.Seconds(0.1f);
+        var badge = arena.Director.teketekimage!;
+        var sizeUp = arena.Director.SizeUp!.GetComponent<UiElement>()!;
+        Assert.False(badge.CanvasRect.Overlaps(sizeUp.CanvasRect), $"{badge.CanvasRect} and {sizeUp.CanvasRect} overlap");
+        Assert.Contains(badge, arena.Runtime.FindComponent<NameTagLayer>()!.panels);
+    }
+
+    [Fact]
     public void The_ground_ring_shows_only_over_the_floor_and_not_after_the_fall()
     {
         var arena = new Arena(bots: 1);
