@@ -78,7 +78,10 @@ internal static class Cli
 
             if (result.GetValue(scene) is { } name && !scenes.Exists(name))
             {
-                result.AddError($"unknown scene {Printable.Quote(name)}; the scenes are {sceneNames}.");
+                var meant = scenes.Names.FirstOrDefault(known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+                result.AddError(meant is null
+                    ? $"unknown scene {Printable.Quote(name)}; the scenes are {sceneNames}."
+                    : $"unknown scene {Printable.Quote(name)}; did you mean {Printable.Quote(meant)}?");
             }
 
             if (shot is not null && ScreenshotProblem(shot) is { } problem)

@@ -75,7 +75,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(0);
         var next = Stopwatch.GetTimestamp();
-        while (!closeRequested && !Raylib.WindowShouldClose())
+        while (!closeRequested)
         {
             Frame(runtime, null);
             var rate = runtime.Time.TargetFrameRate;
@@ -86,6 +86,13 @@ public sealed class DesktopHost : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Quits the game and closes its record when the X connection is lost in mid-frame (the process then exits);
+    /// an X error from a window destroyed from outside ends <see cref="Run"/> instead, and
+    /// <see cref="XErrors.Failure"/> says why.
+    /// </summary>
+    public void WhenConnectionLost(Action end) => XErrors.Install(RequestClose, end);
 
     /// <summary>Makes <see cref="Run"/> return after the frame under way; safe from any thread.</summary>
     public void RequestClose() => closeRequested = true;
@@ -137,11 +144,24 @@ public sealed class DesktopHost : IDisposable
             }
 
             Raylib.PollInputEvents();
-            InputEvents.Sample();
+            AfterPoll();
             now = Stopwatch.GetTimestamp();
         }
 
         return deadline;
+    }
+
+    /// <summary>
+    /// Runs after every poll of raylib's input (EndDrawing polls too). raylib's close flag tells only of the last
+    /// poll, and the loop polls many times between frames, so a close is kept the moment a poll sees it.
+    /// </summary>
+    private void AfterPoll()
+    {
+        InputEvents.Sample();
+        if (Raylib.WindowShouldClose())
+        {
+            closeRequested = true;
+        }
     }
 
     private static unsafe nint GetWindowHandle() => (nint)Raylib.GetWindowHandle();
@@ -176,7 +196,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.EndDrawing();
-        InputEvents.Sample();
+        AfterPoll();
         stats.Record(started, ticked, Stopwatch.GetTimestamp());
         FirstFrameMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (key == KeyboardKey.F11)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
+using TossParty.Desktop.Native;
 using TossParty.Game;
 using TossParty.Platform;
 
@@ -162,10 +163,21 @@ internal static class Launcher
         }
         else
         {
+            host.WhenConnectionLost(() =>
+            {
+                runtime.Quit();
+                record.Dispose();
+            });
             host.Run(runtime);
         }
 
         runtime.Quit();
+        if (XErrors.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"TossParty: {failure}; the game has ended.");
+            return Failure;
+        }
+
         return signals.ExitCode ?? 0;
     }
 }

@@ -65,7 +65,7 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
-    public void HelpListsTheScenes()
+    public void HelpAndTheReadmeListTheSameScenes()
     {
         var scenes = new SceneManager();
         SceneCatalog.RegisterAll(scenes);
@@ -74,5 +74,32 @@ public sealed class CliTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.All(scenes.Names, name => Assert.Contains(name, output, StringComparison.Ordinal));
+        Assert.Equal(scenes.Names.Order(StringComparer.Ordinal), ReadmeScenes().Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("s9", "S9")]
+    [InlineData("s10", "S10")]
+    [InlineData("mainmenu", "MainMenu")]
+    public void A_scene_named_in_the_wrong_case_names_the_one_meant(string given, string meant)
+    {
+        var (code, _, error) = Run("--headless", "--scene", given);
+
+        Assert.Equal(Launcher.BadUsage, code);
+        Assert.Equal($"TossParty: unknown scene \"{given}\"; did you mean \"{meant}\"?\n", error.ReplaceLineEndings("\n"));
+    }
+
+    /// <summary>The names in the first column of the README's scene table (a row may name several).</summary>
+    private static IEnumerable<string> ReadmeScenes()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "README.md")))
+        {
+            folder = folder.Parent ?? throw new FileNotFoundException("README.md above " + AppContext.BaseDirectory);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(folder.FullName, "README.md"));
+        var table = lines.SkipWhile(line => line != "## Scenes").Skip(1).SkipWhile(line => !line.StartsWith('|')).Skip(2).TakeWhile(line => line.StartsWith('|'));
+        return table.SelectMany(row => row.Split('|')[1].Split(',')).Select(cell => cell.Trim().Trim('`'));
     }
 }

@@ -233,4 +233,24 @@ public class MarketTests
         m.checksignal();
         Assert.True(m.signalgame.ActiveSelf);
     }
+
+    [Fact]
+    public void The_notice_marker_follows_every_change_of_gold_in_the_menu()
+    {
+        // 435 gold: the marker shows; a character at 300 leaves 135, below the cheapest upgrade.
+        var menu = new Menu(r => r.SetInt("whatgold", Hold + 285), adReady: true);
+        var marker = menu.Runtime.FindComponent<upgradecontrol>()!.signalgame!;
+        Assert.True(marker.ActiveSelf);
+        menu.Roster.RightButtonPlus();
+        menu.Seconds(0.15f);
+        menu.Roster.buyfonc();
+        menu.Host.Step();
+        Assert.Equal(Hold - 15, menu.Record.GetInt("whatgold"));
+        Assert.False(marker.ActiveSelf);
+
+        // Gold for a video brings it back over the tier.
+        menu.Runtime.FindComponent<rewardadmanager>()!.rewardshow();
+        menu.Host.Step();
+        Assert.True(marker.ActiveSelf);
+    }
 }

@@ -74,7 +74,7 @@ public class MatchEndTests
         Assert.Equal(1, arena.Ads.Interstitials);
         Assert.Equal(0, Count(arena.Runtime, "Winner confetti"));
         arena.Host.Step();
-        Assert.Equal("Player Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
+        Assert.Equal(" Won The Party !", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
 
         // The winner panel calls the camera over to the podium, the player's figure on the first spot.
         var first = arena.Runtime.Find("first")!.Transform;
@@ -110,11 +110,46 @@ public class MatchEndTests
         Assert.True(director.endpanelscript!.loserpanel!.ActiveSelf);
         Assert.False(director.endpanelscript.winnerpanel!.ActiveSelf);
         Assert.Equal(1, arena.Ads.Interstitials);
+        // No name was ever stored: the verdict keeps its leading space (the name tag says "Player").
+        arena.Host.Step();
+        Assert.Equal(" Have Been Eliminated", arena.Runtime.FindComponent<WinnerText>()!.txt.Text);
 
         arena.Seconds(3f);
         Assert.True(director.teketekanim.Enabled);
         Assert.Equal(0.85f, director.backmusic.Pitch);
         Assert.True(director.teketekimage!.Opacity > 0.5f);
+    }
+
+    [Fact]
+    public void The_one_on_one_badge_and_the_size_up_never_cover_each_other_and_the_tags_keep_clear_of_the_badge()
+    {
+        var arena = new Arena(bots: 1);
+        arena.Seconds(0.1f);
+        var badge = arena.Director.teketekimage!;
+        var sizeUp = arena.Director.SizeUp!.GetComponent<UiElement>()!;
+        Assert.False(badge.CanvasRect.Overlaps(sizeUp.CanvasRect), $"{badge.CanvasRect} and {sizeUp.CanvasRect} overlap");
+        Assert.Contains(badge, arena.Runtime.FindComponent<NameTagLayer>()!.panels);
+    }
+
+    [Fact]
+    public void The_ground_ring_shows_only_over_the_floor_and_not_after_the_fall()
+    {
+        var arena = new Arena(bots: 1);
+        arena.Seconds(1.5f);
+        var ring = arena.Runtime.Find("Marker ring")!.GetComponent<MeshShape>()!;
+        var player = arena.Director.gameplayer!.Transform;
+        Assert.True(ring.Visible);
+
+        // Walked off: past the edge, still at the floor's height, the ring has no ground to lie on.
+        player.Position = new Vector3(40f, 0.5f, 0f);
+        arena.Host.Step(2);
+        Assert.False(ring.Visible);
+        Assert.Equal(40f, ring.Transform.Position.X, 3);
+
+        Drop(arena);
+        arena.Seconds(0.5f);
+        Assert.False(arena.Director.gameplayer.ActiveSelf);
+        Assert.False(ring.Visible);
     }
 
     [Theory]

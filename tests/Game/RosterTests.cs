@@ -95,6 +95,40 @@ public class RosterTests
         Assert.Equal(goldAd, menu.Roster.adbool);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_market_and_a_rewarded_video_the_labels_tell_of_the_character_shown(bool browseFirst)
+    {
+        var menu = new Menu(r => r.SetInt("whatgold", 2950), adReady: true);
+        var roster = menu.Roster;
+        if (browseFirst)
+        {
+            // A locked character at 3000, then the market, which shows the one in use again when left.
+            roster.LeftButtonMinus();
+            menu.Seconds(0.15f);
+            Assert.Equal("3000", roster.pricetext.Text);
+            var market = menu.Runtime.FindComponent<upgradecontrol>()!;
+            market.customizebutton();
+            market.backtomenubutton();
+            menu.Host.Step();
+        }
+
+        menu.Runtime.FindComponent<rewardadmanager>()!.rewardshow();
+        menu.Host.Step();
+
+        Assert.Equal(["1"], menu.Shown());
+        var (selected, select, buy, _, goldAd) = Buttons(roster);
+        Assert.Equal((true, false, false, false), (selected, select, buy, goldAd));
+
+        // Shown locked again, the buy button reads its price against the new balance.
+        roster.LeftButtonMinus();
+        menu.Seconds(0.15f);
+        Assert.Equal(["15"], menu.Shown());
+        Assert.Equal("3000", roster.pricetext.Text);
+        Assert.Equal((false, false, true, true, false), Buttons(roster));
+    }
+
     [Fact]
     public void Buying_character_eight_with_exactly_its_price_spends_all_and_selects_it()
     {

@@ -150,6 +150,35 @@ public class SettingsTests
         Assert.Equal(gold, menu.Record.GetInt("whatgold"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_no_video_the_gold_button_looks_greyed_and_a_press_says_so_where_it_was(bool ready)
+    {
+        var menu = new Menu(r => r.SetInt("whatgold", 70), adReady: ready);
+        menu.Tap("settingsbutton");
+        menu.Host.StepSeconds(0.5f);
+        var reward = menu.Runtime.Find("rewardbutton")!;
+        Assert.Equal(!ready, reward.GetComponent<Button>()!.Greyed);
+
+        menu.Tap("rewardbutton");
+        menu.Host.StepSeconds(0.6f);
+
+        var notice = reward.Transform.Find("novideo")!.Find("notice")!.GameObject;
+        Assert.Equal(!ready, notice.ActiveSelf);
+        Assert.Equal(ready ? 70 + SettingsUi.AdReward : 70, menu.Record.GetInt("whatgold"));
+        if (!ready)
+        {
+            Assert.Equal(NoVideoNotice.Message, notice.GetComponentInChildren<Label>()!.Text);
+            var pressed = reward.GetComponent<UiElement>()!.ScreenRect.Center;
+            var shown = notice.GetComponent<UiElement>()!.ScreenRect;
+            Assert.InRange(pressed.X, shown.Min.X, shown.Min.X + shown.Width);
+            Assert.InRange(pressed.Y - shown.Min.Y - shown.Height, 0f, 30f);
+            menu.Host.StepSeconds(2.1f);
+            Assert.False(notice.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void Reset_erases_the_record_only_once_confirmed_and_the_menu_starts_afresh()
     {

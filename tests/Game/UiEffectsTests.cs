@@ -70,6 +70,20 @@ public class UiEffectsTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_no_video_notice_stays_away_when_the_panel_found_no_connection_and_said_so(bool online, bool shown)
+    {
+        var ui = new Buttons();
+        var notice = SceneKit.NoVideo(ui.Host.Runtime, ui.Button, () => online).notice.GameObject;
+        ui.Host.Step();
+        ui.Do(ui.Button, "press");
+        ui.Do(ui.Button, "release");
+        ui.Host.StepSeconds(0.6f);
+        Assert.Equal(shown, notice.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("enter", 1.05f)]
     [InlineData("enter,second pointer enters", 1.05f)]
     [InlineData("enter,second pointer enters,leave", 1f)]

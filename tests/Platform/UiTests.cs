@@ -208,6 +208,26 @@ public sealed class UiTests
     }
 
     [Fact]
+    public void TextTypedBeforeAClickOnAnotherInputStaysWithTheInputThatHadTheKeyboard()
+    {
+        var address = Place("address", new TextInput(), 0, 0, 300, 60);
+        var message = Place("message", new TextInput(), 0, 100, 300, 60);
+        Tap(new Vector2(10, 10));
+        Type("ada@exa");
+
+        // All before one frame: the last letter of the address, a click on the message, its first word.
+        Runtime.Input.Type("m");
+        host.PointerDown(new Vector2(10, 110));
+        host.PointerUp();
+        Runtime.Input.Type("Hi");
+        host.Step(3);
+
+        Assert.Equal("ada@exam", address.Text);
+        Assert.Equal("Hi", message.Text);
+        Assert.True(message.IsFocused);
+    }
+
+    [Fact]
     public void CanvasScalesToOtherWindowSizes()
     {
         var fill = Place("fill", new Image(), 0, 0, 0, 0);
@@ -232,7 +252,7 @@ public sealed class UiTests
         Assert.Equal(MathF.Sqrt(2), c.Scale, 4);
         AssertNear(new Vector2(2560, 720) / MathF.Sqrt(2), c.Size);
 
-        // A local scale grows an element and its children about its pivot.
+        // A local scale grows an element and its children about its centre.
         c.MatchWidthOrHeight = 1f;
         Runtime.SetScreenSize(1280, 720);
         var box = Place("box", new Image { Size = new Vector2(100, 100) });
@@ -240,6 +260,13 @@ public sealed class UiTests
         box.Transform.LocalScale = new Vector3(2, 2, 1);
         AssertRect(new UiRect(540, 260, 200, 200), box.ScreenRect);
         AssertRect(new UiRect(540, 260, 100, 100), inner.ScreenRect);
+
+        // Wherever its pivot is (a button placed by its top-left corner), unless told another origin.
+        var button = Place("button", new Image(), 100, 100, 200, 60);
+        button.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1);
+        AssertRect(new UiRect(90, 97, 220, 66), button.ScreenRect);
+        button.ScaleOrigin = Vector2.Zero;
+        AssertRect(new UiRect(100, 100, 220, 66), button.ScreenRect);
     }
 
     [Fact]

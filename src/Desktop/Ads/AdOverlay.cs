@@ -18,6 +18,7 @@ internal static class AdOverlay
     private static readonly Color Badge = new(0, 0, 0, 110);
     private static int countdownSeconds = -1;
     private static string countdown = "";
+    private static bool pressedOnClose;
 
     public static void Draw(Runtime runtime)
     {
@@ -134,11 +135,27 @@ internal static class AdOverlay
 
     private static bool Hovered(UiRect r, InputState input) => r.Contains(input.PointerPosition);
 
+    /// <summary>
+    /// Like any button, the close or skip acts on a release over it after a press on it: a press on the ad's
+    /// own action button (which, our ads being for our own made-up games, leads nowhere), or the release of the
+    /// press that asked for the ad, closes nothing.
+    /// </summary>
     private static void ClickCloses(UiRect button, InputState input, ShownAd shown)
     {
-        if (input.PointerReleased && button.Contains(input.PointerPosition))
+        var over = button.Contains(input.PointerPosition);
+        if (input.PointerPressed)
         {
-            shown.Close();
+            pressedOnClose = over;
+        }
+
+        if (input.PointerReleased)
+        {
+            if (pressedOnClose && over)
+            {
+                shown.Close();
+            }
+
+            pressedOnClose = false;
         }
     }
 

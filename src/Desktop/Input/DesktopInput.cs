@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using TossParty.Platform;
 
@@ -10,7 +11,8 @@ namespace TossParty.Desktop;
 /// button are a virtual tap at the mouse (or the screen centre when the mouse is outside); steering holds the
 /// pointer down, so releasing the keys or the stick counts as lifting the finger. While a text input
 /// has the keyboard, keys type instead of steering or tapping. Every change of the mouse button and Space since
-/// the last frame is queued, so a tap shorter than a frame still presses and releases.
+/// the last frame is queued, so a tap shorter than a frame still presses and releases, and so is every character
+/// typed, in the order they came.
 /// </summary>
 public static class DesktopInput
 {
@@ -28,7 +30,6 @@ public static class DesktopInput
         var height = Raylib.GetScreenHeight();
         runtime.SetScreenSize(width, height);
         var typing = runtime.Ui.FocusedInput is not null;
-        InputEvents.TakeTyped(input);
 
         var touching = Raylib.GetTouchPointCount() > 0;
         var touch = touching ? Raylib.GetTouchPosition(0) : Vector2.Zero;
@@ -38,8 +39,15 @@ public static class DesktopInput
         var steering = axes != Vector2.Zero;
         var centre = new Vector2(width / 2f, height / 2f);
 
-        while (InputEvents.TryTakePointer(out var e))
+        Span<char> units = stackalloc char[2];
+        while (InputEvents.TryTake(out var e))
         {
+            if (e.IsText)
+            {
+                input.Type(units[..new Rune(e.Codepoint).EncodeToUtf16(units)]);
+                continue;
+            }
+
             if (e.IsMouseButton)
             {
                 mouseDown = e.Down;

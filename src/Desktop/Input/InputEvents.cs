@@ -7,10 +7,12 @@ using TossParty.Platform;
 namespace TossParty.Desktop;
 
 /// <summary>
-/// Every press and release of the left mouse button and of the keys the game acts on, in the order they came,
-/// however short, and the typed text. raylib keeps only the state at each poll, so a tap whose press and release
-/// land in one poll is lost there; GLFW's callbacks, chained in front of raylib's, record each one as it
-/// arrives. Where they cannot be chained, <see cref="Sample"/> compares raylib's state after each poll instead.
+/// Every press and release of the left mouse button and of the keys the game acts on, however short, and every
+/// character typed, in one queue in the order they came (a letter typed just before a click stays before it).
+/// raylib keeps only the state at each poll, so a tap whose press and release land in one poll is lost there,
+/// and it keeps typed characters apart from the clicks; GLFW's callbacks, chained in front of raylib's, record
+/// each one as it arrives. Where they cannot be chained, <see cref="Sample"/> compares raylib's state after
+/// each poll instead, and the characters of a poll come after its clicks.
 /// The window's own keys (F3, F11, F12) are kept from raylib, which would save a screenshot of its own on F12.
 /// </summary>
 internal static unsafe class InputEvents
@@ -19,13 +21,13 @@ internal static unsafe class InputEvents
     private const int Capacity = 256;
 
     private static readonly KeyboardKey[] WindowKeys = [KeyboardKey.F3, KeyboardKey.F11, KeyboardKey.F12];
-    private static readonly Queue<InputEvent> Pointer = new();
+    private static readonly Queue<InputEvent> Events = new();
     private static readonly Queue<KeyboardKey> WindowKeyPresses = new();
     private static readonly HashSet<KeyboardKey> Down = [];
-    private static readonly StringBuilder Typed = new();
     private static bool exact;
     private static delegate* unmanaged<nint, int, int, int, void> raylibMouseButton;
     private static delegate* unmanaged<nint, int, int, int, int, void> raylibKey;
+    private static delegate* unmanaged<nint, uint, void> raylibChar;
 
     /// <summary>Chains the callbacks into the open window, where GLFW can be reached.</summary>
     public static void Install(nint window)
@@ -37,73 +39,71 @@ internal static unsafe class InputEvents
 
         raylibMouseButton = (delegate* unmanaged<nint, int, int, int, void>)Glfw.SetMouseButtonCallback(window, &OnMouseButton);
         raylibKey = (delegate* unmanaged<nint, int, int, int, int, void>)Glfw.SetKeyCallback(window, &OnKey);
+        raylibChar = (delegate* unmanaged<nint, uint, void>)Glfw.SetCharCallback(window, &OnChar);
         exact = true;
     }
 
-    /// <summary>Runs after every poll of raylib's input: takes the typed text before the next poll drops it.</summary>
+    /// <summary>Runs after every poll of raylib's input: where the callbacks could not be chained, takes what changed.</summary>
     public static void Sample()
     {
-        if (!exact)
+        if (exact)
         {
-            Record(KeyboardKey.Null, Raylib.IsMouseButtonDown(MouseButton.Left));
-            Record(KeyboardKey.Space, Raylib.IsKeyDown(KeyboardKey.Space));
-            foreach (var key in WindowKeys)
-            {
-                Record(key, Raylib.IsKeyDown(key));
-            }
+            return;
         }
 
-        Span<char> units = stackalloc char[2];
+        Record(KeyboardKey.Null, Raylib.IsMouseButtonDown(MouseButton.Left));
+        Record(KeyboardKey.Space, Raylib.IsKeyDown(KeyboardKey.Space));
+        foreach (var key in WindowKeys)
+        {
+            Record(key, Raylib.IsKeyDown(key));
+        }
+
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
-            if (Rune.TryCreate(codepoint, out var rune))
-            {
-                Typed.Append(units[..rune.EncodeToUtf16(units)]);
-            }
+            RecordText(codepoint);
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
-            Typed.Append('\b');
+            RecordText('\b');
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
         {
-            Typed.Append('\n');
+            RecordText('\n');
         }
     }
 
-    /// <summary>The oldest unread change of the mouse button or Space.</summary>
-    public static bool TryTakePointer(out InputEvent e) => Pointer.TryDequeue(out e);
+    /// <summary>The oldest unread change of the mouse button or Space, or character typed.</summary>
+    public static bool TryTake(out InputEvent e) => Events.TryDequeue(out e);
 
     /// <summary>The oldest unread press of F3, F11 or F12, or <see cref="KeyboardKey.Null"/>.</summary>
     public static KeyboardKey TakeWindowKey() => WindowKeyPresses.TryDequeue(out var key) ? key : KeyboardKey.Null;
 
-    /// <summary>Hands the text typed since the last call to the runtime.</summary>
-    public static void TakeTyped(InputState input)
-    {
-        foreach (var chunk in Typed.GetChunks())
-        {
-            input.Type(chunk.Span);
-        }
-
-        Typed.Clear();
-    }
+    private static bool Full => Events.Count + WindowKeyPresses.Count >= Capacity;
 
     private static void Record(KeyboardKey key, bool down)
     {
-        if ((down ? !Down.Add(key) : !Down.Remove(key)) || Pointer.Count + WindowKeyPresses.Count >= Capacity)
+        if ((down ? !Down.Add(key) : !Down.Remove(key)) || Full)
         {
             return;
         }
 
         if (key is KeyboardKey.Null or KeyboardKey.Space)
         {
-            Pointer.Enqueue(new InputEvent(key, down, Raylib.GetMousePosition()));
+            Events.Enqueue(new InputEvent(key, down, Raylib.GetMousePosition()));
         }
         else if (down)
         {
             WindowKeyPresses.Enqueue(key);
+        }
+    }
+
+    private static void RecordText(int codepoint)
+    {
+        if (!Full && Rune.IsValid(codepoint))
+        {
+            Events.Enqueue(new InputEvent(KeyboardKey.Null, false, default, codepoint));
         }
     }
 
@@ -130,9 +130,28 @@ internal static unsafe class InputEvents
             Record((KeyboardKey)key, action == Glfw.Press);
         }
 
+        if (key == (int)KeyboardKey.Backspace && action is Glfw.Press or Glfw.Repeat)
+        {
+            RecordText('\b');
+        }
+        else if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter && action == Glfw.Press)
+        {
+            RecordText('\n');
+        }
+
         if (!isWindowKey && raylibKey != null)
         {
             raylibKey(window, key, scancode, action, mods);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnChar(nint window, uint codepoint)
+    {
+        RecordText((int)codepoint);
+        if (raylibChar != null)
+        {
+            raylibChar(window, codepoint);
         }
     }
 }

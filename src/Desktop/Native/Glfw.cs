@@ -11,6 +11,7 @@ internal static unsafe class Glfw
 {
     public const int Release = 0;
     public const int Press = 1;
+    public const int Repeat = 2;
 
     private static readonly nint[]? Functions = ElfSymbols.Find(
         NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null),
@@ -18,7 +19,8 @@ internal static unsafe class Glfw
         "glfwInit",
         "glfwGetError",
         "glfwSetMouseButtonCallback",
-        "glfwSetKeyCallback");
+        "glfwSetKeyCallback",
+        "glfwSetCharCallback");
 
     public static bool Available => Functions is not null;
 
@@ -39,4 +41,8 @@ internal static unsafe class Glfw
     /// <summary>Sets the window's key callback and returns the one it had.</summary>
     public static nint SetKeyCallback(nint window, delegate* unmanaged<nint, int, int, int, int, void> callback) =>
         ((delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, nint>)Functions![3])(window, callback);
+
+    /// <summary>Sets the window's character callback and returns the one it had.</summary>
+    public static nint SetCharCallback(nint window, delegate* unmanaged<nint, uint, void> callback) =>
+        ((delegate* unmanaged<nint, delegate* unmanaged<nint, uint, void>, nint>)Functions![4])(window, callback);
 }

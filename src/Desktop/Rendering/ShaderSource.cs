@@ -27,6 +27,14 @@ internal static class ShaderSource
             fragPosition = world.xyz;
             fragNormal = cofactor * vertexNormal;
             gl_Position = mvp * world;
+            // Floor pieces overlap: a piece's side inside its neighbour ends in the neighbour's top, and at that
+            // edge the two tie in depth, leaving dark specks along it. Steep faces lie a few depth steps back, so
+            // the top always wins the tie; a few millimetres at match distance, nothing that can be seen.
+            vec3 n = normalize(fragNormal);
+            if (abs(n.y) < 0.5)
+            {
+                gl_Position.z += 1.0e-6 * gl_Position.w;
+            }
         }
         """;
 

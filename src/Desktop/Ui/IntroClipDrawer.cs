@@ -37,10 +37,47 @@ internal static class IntroClipDrawer
     // Where each contestant lands, as a share of the width from the middle; tosses alternate sides.
     private static readonly float[] Spots = [-0.04f, 0.12f, -0.2f, 0.2f, -0.12f, 0.04f];
 
+    // The clip is drawn whole into this picture, which then fades as one: faded layer by layer, the sea would
+    // let the island's underside show through it.
+    private static RenderTexture2D picture;
+
     public static void Draw(VideoPlayer video, UiRect r, float alpha)
     {
         var t = video.Elapsed;
         var fade = alpha * Math.Clamp(MathF.Min(t * 3f, (video.Duration - t) * 3f), 0f, 1f);
+        var width = (int)MathF.Round(r.Width);
+        var height = (int)MathF.Round(r.Height);
+        if (fade <= 0f || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        if (picture.Texture.Width != width || picture.Texture.Height != height)
+        {
+            if (picture.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(picture);
+            }
+
+            picture = Raylib.LoadRenderTexture(width, height);
+        }
+
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual; the picture's own alpha only adds up, so what is drawn over the sky stays opaque.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawFrame(t, new UiRect(0f, 0f, width, height));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0f, 0f, width, -height), new Vector2(MathF.Round(r.X), MathF.Round(r.Y)), VideoDrawer.Fade(Cloud, fade));
+    }
+
+    private static void DrawFrame(float t, UiRect r)
+    {
+        const float fade = 1f;
         var s = r.Height / 720f;
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, VideoDrawer.Fade(SkyTop, fade), VideoDrawer.Fade(SkyLow, fade));

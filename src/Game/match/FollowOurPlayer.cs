@@ -3,15 +3,23 @@ using TossParty.Platform;
 
 namespace TossParty.Game;
 
-/// <summary>A marker that follows the player's character across the arena at a fixed height.</summary>
+/// <summary>
+/// A marker that follows the player's character across the arena at a fixed height. Its ring is a mark on the
+/// ground, so it shows only where there is ground under the character, and not once the character has fallen.
+/// </summary>
 public sealed class FollowOurPlayer : Script
 {
+    // The floor's collider is the top of each piece: a short ray up from just below the floor's top starts inside it.
+    private const float ProbeDepth = 0.09f;
+    private const float ProbeLength = 0.04f;
+
     private readonly List<GameObject> found = [];
 
     public float yfark;
     public float yfloat;
     public Transform? ourplayr;
     public bool follow;
+    public MeshShape? ring;
 
     protected override void Created()
     {
@@ -36,6 +44,8 @@ public sealed class FollowOurPlayer : Script
         {
             var p = ourplayr.Position;
             Transform.Position = new Vector3(p.X, yfloat, p.Z);
+            ring?.Visible = ourplayr.GameObject.ActiveInHierarchy
+                && Runtime.Physics.Raycast(new Vector3(p.X, yfloat - ProbeDepth, p.Z), Vector3.UnitY, ProbeLength, out _);
         }
     }
 }

@@ -27,7 +27,8 @@ public sealed class NameTagLayer : Script
     private NameTagLayout layout = new(0, 0);
     private Canvas canvas;
 
-    protected override void Created()
+    // Started, not created: panels built after the HUD (the one-on-one badge) join the list as the scene is built.
+    protected override void Started()
     {
         canvas = GetComponent<Canvas>()!;
         tags = player is null ? bots : [player, .. bots];

@@ -21,8 +21,8 @@ public sealed class WinnerText : Script
     protected override void Frame()
     {
         var won = director is not null && director.PlayersAmount == Global.KillsNumber;
-        // A player who never typed a name is "Player", as their tag says, not a blank before the verdict.
-        var name = Runtime.Services.Record.GetString("Name", "Player");
+        // Unlike the name tag, the verdict has no stand-in name: with none stored it starts with its space.
+        var name = Runtime.Services.Record.GetString("Name", "");
         if (name != shownName || won != shownWon)
         {
             (shownName, shownWon) = (name, won);

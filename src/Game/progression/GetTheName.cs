@@ -131,7 +131,7 @@ public sealed class GetTheName : Script, IMenuRoster
 
         whatplayer = n;
         currentint = n;
-        if (n == 1 || Record.GetInt(OwnershipKey(n), 0) == 1)
+        if (Owned(n))
         {
             butonkontrol();
             return;
@@ -155,6 +155,16 @@ public sealed class GetTheName : Script, IMenuRoster
     /// <summary>The shown character is locked: the buy button, locked with the gold-by-ad offer beside it while the price is out of reach.</summary>
     public void buycontrol()
     {
+        // Called from outside after the gold changed, it may find another character shown than the locked one
+        // last evaluated (leaving the market shows the one in use again), or an owned one: then the shown one is
+        // evaluated afresh, so the figure and the labels never tell of two characters.
+        var shown = Record.GetInt("menuchar", 1);
+        if (shown != currentint || Owned(shown))
+        {
+            kilitkontrol();
+            return;
+        }
+
         currentgold = Record.GetInt("whatgold", 0);
         selectedbutton.SetActive(false);
         selectbutton.SetActive(false);
@@ -313,6 +323,8 @@ public sealed class GetTheName : Script, IMenuRoster
         <= 10 => highprice,
         _ => upperprice,
     };
+
+    private bool Owned(int n) => n == 1 || Record.GetInt(OwnershipKey(n), 0) == 1;
 
     private static string OwnershipKey(int n) => "char" + n.ToString(CultureInfo.InvariantCulture);
 

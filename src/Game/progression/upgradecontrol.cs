@@ -41,6 +41,9 @@ public sealed class upgradecontrol : Script
     public SoundSource? upgradesound;
     public Transform? particlepos;
 
+    // The balance the notice marker was last judged on.
+    private int signalgold;
+
     private IPlayerRecord Record => Runtime.Services.Record;
 
     protected override void Started()
@@ -83,6 +86,12 @@ public sealed class upgradecontrol : Script
             test();
             testgold = false;
         }
+
+        // Gold changes outside the market too (a character bought, gold from a video or the gift).
+        if (Record.GetInt("whatgold", 0) != signalgold)
+        {
+            checksignal();
+        }
     }
 
     public void goldcheck()
@@ -94,9 +103,10 @@ public sealed class upgradecontrol : Script
         checksignal();
     }
 
-    /// <summary>The notice marker shows once the gold reaches the first tier not yet passed.</summary>
+    /// <summary>The notice marker shows once the stored gold reaches the first tier not yet passed.</summary>
     public void checksignal()
     {
+        signalgold = Record.GetInt("whatgold", 0);
         if (downbool && mediumbool && highbool && upperbool)
         {
             signalgame?.SetActive(true);
@@ -104,7 +114,7 @@ public sealed class upgradecontrol : Script
         }
 
         var price = !downbool ? downprice : !mediumbool ? mediumprice : !highbool ? highprice : upperprice;
-        signalgame?.SetActive(currentgold >= price);
+        signalgame?.SetActive(signalgold >= price);
     }
 
     public void upgradehold() => Upgrade(holdcoin, holdbutton, holdrewardgosterildi, Hold);

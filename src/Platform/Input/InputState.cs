@@ -8,12 +8,14 @@ namespace TossParty.Platform;
 /// as polled at the start of the frame. Hosts feed it; scripts read it.
 /// A press and release that both came between two frames are queued and played back one per frame, so
 /// every tap, however short, gives a frame with <see cref="PointerPressed"/> and a later one with
-/// <see cref="PointerReleased"/>.
+/// <see cref="PointerReleased"/>. Typed text joins the same queue, so a frame's text is what was typed before
+/// that frame's press or release, and what was typed after it waits for the next frame: a letter typed just
+/// before a click reaches the field that had the keyboard, not the one clicked.
 /// </summary>
 public sealed class InputState
 {
     private readonly StringBuilder typing = new();
-    private readonly Queue<PointerSample> queued = new();
+    private readonly Queue<QueuedInput> queued = new();
     private bool downNow;
     private bool downBefore;
 
@@ -34,7 +36,10 @@ public sealed class InputState
     /// <summary>True when the current pointer came from a key or button rather than the mouse or a touch.</summary>
     public bool PointerIsVirtual { get; private set; }
 
-    /// <summary>Characters typed before this frame's poll; '\b' stands for Backspace and '\n' for Enter.</summary>
+    /// <summary>
+    /// Characters typed before this frame's poll and before its queued press or release; '\b' stands for
+    /// Backspace and '\n' for Enter.
+    /// </summary>
     public string TypedText { get; private set; } = "";
 
     public int ScreenWidth { get; internal set; } = 1280;
@@ -47,22 +52,40 @@ public sealed class InputState
     /// </summary>
     public void Poll(bool pointerDown, Vector2 position, Vector2 axes, bool pointerIsVirtual = false)
     {
-        var sample = queued.Count > 0 ? queued.Dequeue() : new PointerSample(pointerDown, position, pointerIsVirtual);
+        var sample = new QueuedInput(pointerDown, position, pointerIsVirtual, null);
+        typing.Clear();
+        while (queued.TryDequeue(out var next))
+        {
+            if (next.Text is null)
+            {
+                sample = next;
+                break;
+            }
+
+            typing.Append(next.Text);
+        }
+
         downBefore = downNow;
         downNow = sample.Down;
         PointerPosition = sample.Position;
         PointerIsVirtual = sample.IsVirtual;
         Axes = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
         TypedText = typing.Length == 0 ? "" : typing.ToString();
-        typing.Clear();
     }
 
     /// <summary>Queues a press or release that happened since the last poll, in the order they came.</summary>
     public void QueuePointer(bool down, Vector2 position, bool isVirtual = false) =>
-        queued.Enqueue(new PointerSample(down, position, isVirtual));
+        queued.Enqueue(new QueuedInput(down, position, isVirtual, null));
 
-    /// <summary>Queues typed characters for the next poll (hosts, and tests before a step).</summary>
-    public void Type(ReadOnlySpan<char> text) => typing.Append(text);
+    /// <summary>Queues typed characters behind the presses and releases queued so far (hosts, and tests before a step).</summary>
+    public void Type(ReadOnlySpan<char> text)
+    {
+        if (!text.IsEmpty)
+        {
+            queued.Enqueue(new QueuedInput(false, default, false, text.ToString()));
+        }
+    }
 
-    private readonly record struct PointerSample(bool Down, Vector2 Position, bool IsVirtual);
+    /// <summary>A press or release, or (with <see cref="Text"/>) characters typed.</summary>
+    private readonly record struct QueuedInput(bool Down, Vector2 Position, bool IsVirtual, string? Text);
 }

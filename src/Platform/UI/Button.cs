@@ -19,8 +19,11 @@ public sealed class Button : Component
     /// <summary>Interactable itself and not inside a group that is locked.</summary>
     public bool IsInteractable => Interactable && UiGroup.AllowsInteraction(GameObject);
 
+    /// <summary>Shows the disabled look while still taking presses (an offer that may find nothing behind it).</summary>
+    public bool Greyed { get; set; }
+
     public ButtonLook Look =>
-        !IsInteractable ? ButtonLook.Disabled
+        !IsInteractable || Greyed ? ButtonLook.Disabled
         : IsHeld && IsHovered ? ButtonLook.Pressed
         : IsHovered ? ButtonLook.Hovered
         : ButtonLook.Normal;

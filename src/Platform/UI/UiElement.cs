@@ -36,6 +36,9 @@ public class UiElement : Component
     /// <summary>The point of the rectangle that sits at <see cref="Position"/>, 0..1 from the top-left.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f);
 
+    /// <summary>The point of its own rectangle (0 to 1 each way) that stays put as its scale changes: the centre unless set.</summary>
+    public Vector2 ScaleOrigin { get; set; } = new(0.5f);
+
     /// <summary>Degrees, counter-clockwise on screen, about the pivot. Turns this element's own drawing only.</summary>
     public float Rotation { get; set; }
 
@@ -98,7 +101,10 @@ public class UiElement : Component
 
     internal void RaiseReleased(Vector2 pointer) => PointerReleased?.Invoke(pointer);
 
-    /// <summary>Places this element in its parent's rectangle; <paramref name="scale"/> is the accumulated local scale.</summary>
+    /// <summary>
+    /// Places this element in its parent's rectangle; <paramref name="scale"/> is the accumulated local scale.
+    /// Its own scale grows or shrinks it about <see cref="ScaleOrigin"/>, wherever its pivot is.
+    /// </summary>
     internal UiRect Layout(UiRect parent, Vector2 parentScale, out Vector2 scale)
     {
         scale = parentScale * new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
@@ -106,9 +112,10 @@ public class UiElement : Component
         var anchorMax = parent.Min + (AnchorMax * parent.Size);
         var span = anchorMax - anchorMin;
         var unscaled = new Vector2(Div(span.X, parentScale.X), Div(span.Y, parentScale.Y)) + Size;
-        var size = unscaled * scale;
         var pivotPoint = Vector2.Lerp(anchorMin, anchorMax, Pivot) + (Position * parentScale);
-        return new UiRect(pivotPoint - (Pivot * size), size);
+        var origin = pivotPoint + ((ScaleOrigin - Pivot) * unscaled * parentScale);
+        var size = unscaled * scale;
+        return new UiRect(origin - (ScaleOrigin * size), size);
     }
 
     private UiRect Resolve(out Vector2 scale)

@@ -8,8 +8,8 @@ namespace TossParty.Platform;
 /// frame's input and scripts see the handlers' effects in the same frame. The raw pointer in
 /// <see cref="InputState"/> is left as it is: a press that hits a button is still a tap for game code, which
 /// may ask <see cref="IsPointerOverUi"/> when it cares.
-/// Per frame: exits, then enters (hover follows the topmost hit and its ancestors), then the press, then the
-/// release, then typed text to the focused input. Pointer events go to the hit element and every element
+/// Per frame: exits, then enters (hover follows the topmost hit and its ancestors), then typed text to the
+/// focused input, then the press, then the release. Pointer events go to the hit element and every element
 /// above it; a click goes to the nearest button, focus to the nearest text input, a drag to the nearest joystick.
 /// </summary>
 public sealed class UiSystem
@@ -129,6 +129,19 @@ public sealed class UiSystem
             pressedButton = null;
         }
 
+        // The text came before this frame's press, so it goes to the input that had the keyboard until then.
+        if (FocusedInput is { } focused)
+        {
+            if (!focused.GameObject.ActiveInHierarchy)
+            {
+                FocusedInput = null;
+            }
+            else if (input.TypedText.Length > 0 && focused.Apply(input.TypedText))
+            {
+                Focus(null);
+            }
+        }
+
         if (input.PointerPressed)
         {
             Press(pointer);
@@ -149,18 +162,6 @@ public sealed class UiSystem
         if (input.PointerReleased)
         {
             Release(pointer);
-        }
-
-        if (FocusedInput is { } focused)
-        {
-            if (!focused.GameObject.ActiveInHierarchy)
-            {
-                FocusedInput = null;
-            }
-            else if (input.TypedText.Length > 0 && focused.Apply(input.TypedText))
-            {
-                Focus(null);
-            }
         }
     }
 

@@ -347,9 +347,10 @@ public sealed class ArenaKit(Runtime runtime)
         hud.CountPanel.GetComponent<KillTexting>()!.randomscript = lobby;
 
         var marker = runtime.Create("Player marker");
-        marker.Add(new FollowOurPlayer { yfark = 0.04f });
+        var follow = marker.Add(new FollowOurPlayer { yfark = 0.04f });
         var ring = Shape(runtime, "Marker ring", marker, ShapeKind.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.03f, 1.5f), Rgb(0xFFE14D, 0.9f));
         ring.Tag = "particlefollow";
+        follow.ring = ring.GetComponent<MeshShape>();
     }
 
     /// <summary>The spawn point, the rig that turns the view, and the main camera with the match director.</summary>

@@ -6,6 +6,8 @@ namespace TossParty.Game;
 /// <summary>Small builders the scene code uses for props and widgets.</summary>
 public static class SceneKit
 {
+    private const int NoticeSortOrder = 20;
+
     public static Vector4 Rgb(int hex, float alpha = 1f) =>
         new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 
@@ -71,6 +73,21 @@ public static class SceneKit
             clickoffsound = face.Add(new SoundSource { Clip = ClipLibrary.Shared["click"], Pitch = 1.5f, Volume = 0.6f }),
         });
         return button;
+    }
+
+    /// <summary>
+    /// Gives a rewarded-video button its greyed look while no video is ready and the "No video available right now"
+    /// notice, on a canvas of its own over every panel, that goes with the button.
+    /// </summary>
+    public static NoVideoNotice NoVideo(Runtime runtime, Button button, Func<bool>? online = null)
+    {
+        var layer = runtime.Create("novideo", button.GameObject);
+        layer.Add(new Canvas { SortOrder = NoticeSortOrder });
+        var notice = Place(runtime, layer, "notice", new Image { Color = Rgb(0x1E2235, 0.94f), Roundness = 0.5f }, Vector2.Zero, Vector2.Zero, new Vector2(440, 56), new Vector2(0.5f, 1f));
+        var caption = Place(runtime, notice.GameObject, "Caption", Text(NoVideoNotice.Message, 24, color: Rgb(0xFFD98A)), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        caption.StretchToParent();
+        notice.GameObject.SetActive(false);
+        return button.GameObject.Add(new NoVideoNotice { button = button, notice = notice, online = online });
     }
 
     /// <summary>A turning progress ring, centred on its parent unless placed.</summary>

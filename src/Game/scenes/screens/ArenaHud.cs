@@ -55,8 +55,9 @@ public sealed class ArenaHud
         edgeLeft = EdgeButton(runtime, canvas, "Edge hop left", ImageIcon.ArrowLeft, new Vector2(0f, 0.5f), new Vector2(24, 0));
         edgeRight = EdgeButton(runtime, canvas, "Edge hop right", ImageIcon.ArrowRight, new Vector2(1f, 0.5f), new Vector2(-24, 0));
 
+        // Below the one-on-one badge under the counter, so the two never cover each other.
         var size = Place(runtime, canvas, "SizeUp", new Image { Color = Rgb(0x4CBF5A, 0f), Roundness = 0.5f, RaycastTarget = false },
-            new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(260, 70), new Vector2(0.5f));
+            new Vector2(0.5f, 0.285f), Vector2.Zero, new Vector2(260, 70), new Vector2(0.5f));
         var sizeText = Place(runtime, size.GameObject, "Caption", Text("SIZE UP!", 38), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         sizeText.AnchorMax = Vector2.One;
         SizeUp = size.GameObject;
@@ -67,7 +68,7 @@ public sealed class ArenaHud
         var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 56, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.625f), Vector2.Zero, new Vector2(600, 72), new Vector2(0.5f));
         TapPrompt = tap.GameObject;
         TapPrompt.SetActive(false);
-        JoystickHint.Build(runtime, Joystick, TapPrompt);
+        var hint = JoystickHint.Build(runtime, Joystick, TapPrompt);
 
         var meter = Place(runtime, canvas, "freedomgame", new Image { Color = Rgb(0x1E1E2A, 0.75f), Roundness = 1f, RaycastTarget = false },
             new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(380, 30), new Vector2(0.5f));
@@ -78,7 +79,7 @@ public sealed class ArenaHud
         Meter.SetActive(false);
 
         tagLayer.panels = [count, ReloadButton.GetComponent<Image>()!, edgeLeft.GetComponent<Image>()!, edgeRight.GetComponent<Image>()!,
-            size, tap, meter];
+            size, tap, meter, hint.GetComponent<UiElement>()!];
 
         Loading = LoadingScreen(runtime, canvas, 0.85f);
     }

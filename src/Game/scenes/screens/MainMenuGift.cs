@@ -29,6 +29,7 @@ public static class MainMenuGift
         global.adpng = adIcon.GameObject;
         global.netconnect = noNet.GameObject;
         global.netconnecttransform = noNet;
+        NoVideo(runtime, adIcon.Transform.Parent!.GameObject.GetComponent<Button>()!, () => global.innet);
 
         var tripled = MatchEndUi.RewardPanel(runtime, card, "rewardpanel2", 3 * global.giftgold, global.getfinalreward);
         global.rewardpanel2 = tripled;

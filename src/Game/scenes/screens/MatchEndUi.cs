@@ -68,6 +68,10 @@ public static class MatchEndUi
         badge.GameObject.Add(new OneOnOneDisplay { clips = clips, image = badge });
         director.teketekanim = clips;
         director.teketekimage = badge;
+        if (runtime.FindComponent<NameTagLayer>() is { } tags)
+        {
+            tags.panels = [.. tags.panels, badge];
+        }
     }
 
     private static endpanelcontrol EndPanel(Runtime runtime, CameraFollow director, Animator? musicController, int levelgold, int lostgold, GameObject hud)
@@ -80,7 +84,7 @@ public static class MatchEndUi
         leaving.AddClip("winanimdown", 0.5f);
 
         // The backdrop keeps the match's buttons under the panel from taking presses.
-        root.Add(new MatchControlsAway { hud = hud });
+        root.Add(new MatchControlsAway { hud = hud, tags = runtime.FindComponent<NameTagLayer>()?.GameObject });
         var backdrop = Place(runtime, root, "Backdrop", new Image { Color = Rgb(0x12121C, 0.2f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.AnchorMax = Vector2.One;
 
@@ -115,6 +119,8 @@ public static class MatchEndUi
 
         var (winner, winAd, winNoNet) = ResultPanel(runtime, cardObject, "winnerpanel", "YOU WON!", levelgold, 3, panel.x3button);
         var (loser, lostAd, lostNoNet) = ResultPanel(runtime, cardObject, "loserpanel", "ELIMINATED", lostgold, 2, panel.lostx2button);
+        NoVideo(runtime, winAd.Transform.Parent!.GameObject.GetComponent<Button>()!, () => panel.innet);
+        NoVideo(runtime, lostAd.Transform.Parent!.GameObject.GetComponent<Button>()!, () => panel.innet);
         PodiumStage.Build(runtime, winner, root);
         panel.winnerpanel = winner;
         panel.loserpanel = loser;

@@ -12,6 +12,8 @@ public static class SettingsUi
 {
     public const int AdReward = 100;
 
+    private const int QuestionSortOrder = 10;
+
     private static readonly Vector4 Gold = Rgb(0xFFC83D);
     private static readonly Vector4 Card = Rgb(0x1E2235, 0.96f);
     private static readonly Vector4 Muted = Rgb(0xB8C0D8);
@@ -36,7 +38,8 @@ public static class SettingsUi
         var open = Button(runtime, parent, "settingsbutton", "SETTINGS", Rgb(0x5A6078), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(190, 64));
         open.Clicked += manager.settings;
 
-        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
+        // It grows out of its corner under the options button.
+        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f, ScaleOrigin = new Vector2(1f, 0f) }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
         manager.optionsanim = panel.Add(new Animator());
         panel.SetActive(false);
         host.Add(new OptionsPanelDisplay { optionsanim = manager.optionsanim, panel = panel });
@@ -53,6 +56,7 @@ public static class SettingsUi
 
         var reward = Button(runtime, panel, "rewardbutton", "+" + AdReward + " GOLD", Rgb(0xF08C2E), Vector2.Zero, new Vector2(28, 272), new Vector2(384, 76));
         reward.Clicked += manager.rewardshow;
+        NoVideo(runtime, reward);
         Place(runtime, reward.GameObject, "Coin", new Image { Icon = ImageIcon.GoldCoin, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(44, 44));
         Place(runtime, reward.GameObject, "Video", new Image { Icon = ImageIcon.VideoAd, RaycastTarget = false }, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(52, 52));
 
@@ -78,6 +82,8 @@ public static class SettingsUi
         var backdrop = Place(runtime, parent, "resetquestion", new Image { Color = Rgb(0x0A0A12, 0.7f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.StretchToParent();
         var question = backdrop.GameObject;
+        // A canvas of its own, over the menu's and the gift's, so the dimming covers everything behind it.
+        question.Add(new Canvas { SortOrder = QuestionSortOrder });
         var card = Place(runtime, question, "Card", new Image { Color = Card, Roundness = 0.12f }, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 300)).GameObject;
         Place(runtime, card, "Title", Text("Erase all progress?", 40, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 52), new Vector2(0.5f, 0f));
         Place(runtime, card, "Info", Text("Gold, characters, upgrades and level\nstart again from nothing.", 24, color: Muted),
