@@ -11,6 +11,7 @@ internal static unsafe class Glfw
 {
     public const int Release = 0;
     public const int Press = 1;
+    public const int Repeat = 2;
 
     private static readonly nint[]? Functions = ElfSymbols.Find(
         NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null),

@@ -73,6 +73,16 @@ public static class SceneKit
         return button;
     }
 
+    /// <summary>A round close cross in a card's top right corner; Back presses it too.</summary>
+    public static Button Close(Runtime runtime, GameObject card, float size = 48f)
+    {
+        var close = Place(runtime, card, "closebutton", new Image { Color = Rgb(0x5A6078), Roundness = 1f }, new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(size, size));
+        Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.58f, size * 0.58f));
+        var button = Clickable(close.GameObject);
+        button.IsCancel = true;
+        return button;
+    }
+
     /// <summary>A turning progress ring, centred on its parent unless placed.</summary>
     public static Image Ring(Runtime runtime, GameObject parent, float size, Vector2 position = default)
     {

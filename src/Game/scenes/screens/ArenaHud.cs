@@ -34,8 +34,9 @@ public sealed class ArenaHud
         // Added after the tags, so it runs after they have followed their contestants.
         var tagLayer = tagCanvas.Add(new NameTagLayer { player = ownTag, bots = BotTags });
 
+        // Its buttons are for the mouse: the keys and the pad steer and tap here.
         var canvas = runtime.Create("Canvas");
-        canvas.Add(new Canvas());
+        canvas.Add(new Canvas { Navigable = false });
 
         var stick = Place(runtime, canvas, "Joystick", new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         stick.AnchorMin = new Vector2(0f, 0.3f);

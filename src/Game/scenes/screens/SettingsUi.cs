@@ -6,7 +6,8 @@ namespace TossParty.Game;
 
 /// <summary>
 /// The menu's settings: the options button top right, the options panel that grows from it (sound and
-/// vibration switches, gold for a rewarded video, reset), and the question that stands before a reset.
+/// vibration switches, gold for a rewarded video, reset; beside them the window, volume and key settings),
+/// and the question that stands before a reset.
 /// </summary>
 public static class SettingsUi
 {
@@ -36,15 +37,13 @@ public static class SettingsUi
         var open = Button(runtime, parent, "settingsbutton", "SETTINGS", Rgb(0x5A6078), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(190, 64));
         open.Clicked += manager.settings;
 
-        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
+        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(880, 560)).GameObject;
         manager.optionsanim = panel.Add(new Animator());
         panel.SetActive(false);
         host.Add(new OptionsPanelDisplay { optionsanim = manager.optionsanim, panel = panel });
 
         Place(runtime, panel, "Title", Text("SETTINGS", 38, TextAnchor.MiddleLeft, Gold), Vector2.Zero, new Vector2(28, 18), new Vector2(300, 52));
-        var close = Place(runtime, panel, "closebutton", new Image { Color = Rgb(0x5A6078), Roundness = 1f }, new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(52, 52));
-        Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
-        Clickable(close.GameObject).Clicked += manager.settings;
+        Close(runtime, panel, 52).Clicked += manager.settings;
 
         (manager.soundimage, var sound) = Switch(runtime, panel, "sound", "SOUND", ImageIcon.SoundOn, 88);
         sound.Clicked += manager.sound;
@@ -60,6 +59,7 @@ public static class SettingsUi
         reset.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 24;
         var confirm = ResetQuestion(runtime, parent, manager);
         reset.Clicked += () => confirm.SetActive(true);
+        DesktopSettingsUi.Build(runtime, panel, new Vector2(452, 88), 400, DesktopSettingsUi.KeysCard(runtime, parent));
 
         return host.Add(manager);
     }
@@ -89,6 +89,8 @@ public static class SettingsUi
             manager.resetbutton();
         };
         var keep = Button(runtime, card, "keepbutton", "KEEP", Rgb(0x4CBF5A), new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(240, 72));
+        keep.IsCancel = true;
+        keep.IsDefault = true;
         keep.Clicked += () => question.SetActive(false);
         question.SetActive(false);
         return question;
