@@ -66,7 +66,7 @@ public static class DesktopInput
         var pad = FirstPad();
         if (pad >= 0)
         {
-            Gamepad(input, pad, runtime.Time.RealTime);
+            Gamepad(input, pad, Raylib.GetTime());
         }
 
         var touching = Raylib.GetTouchPointCount() > 0;
@@ -135,7 +135,7 @@ public static class DesktopInput
                 KeyboardKey.Down => UiCommand.Down,
                 KeyboardKey.Left => UiCommand.Left,
                 KeyboardKey.Right => UiCommand.Right,
-                KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? UiCommand.Previous : UiCommand.Next,
+                KeyboardKey.Tab => press.Shift ? UiCommand.Previous : UiCommand.Next,
                 KeyboardKey.Escape => UiCommand.Back,
                 KeyboardKey.Enter or KeyboardKey.KpEnter when !typing => UiCommand.Activate,
                 _ when key == tap && !typing => UiCommand.Activate,

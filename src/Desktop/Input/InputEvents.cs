@@ -22,7 +22,7 @@ internal static unsafe class InputEvents
     private static readonly KeyboardKey[] WindowKeys = [KeyboardKey.F3, KeyboardKey.F11, KeyboardKey.F12];
     private static readonly Queue<InputEvent> Pointer = new();
     private static readonly Queue<KeyboardKey> WindowKeyPresses = new();
-    private static readonly Queue<(KeyboardKey Key, bool Repeat)> KeyPresses = new();
+    private static readonly Queue<KeyPress> KeyPresses = new();
     private static readonly HashSet<KeyboardKey> Down = [];
     private static readonly StringBuilder Typed = new();
     private static bool exact;
@@ -67,7 +67,7 @@ internal static unsafe class InputEvents
 
             for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             {
-                Press(key, false);
+                Press(key, false, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
             }
         }
 
@@ -95,7 +95,7 @@ internal static unsafe class InputEvents
     public static bool TryTakePointer(out InputEvent e) => Pointer.TryDequeue(out e);
 
     /// <summary>The oldest unread key press or repeat.</summary>
-    public static bool TryTakeKey(out (KeyboardKey Key, bool Repeat) press) => KeyPresses.TryDequeue(out press);
+    public static bool TryTakeKey(out KeyPress press) => KeyPresses.TryDequeue(out press);
 
     /// <summary>The oldest unread press of F3, F11 or the screenshot key, or <see cref="KeyboardKey.Null"/>.</summary>
     public static KeyboardKey TakeWindowKey() => WindowKeyPresses.TryDequeue(out var key) ? key : KeyboardKey.Null;
@@ -128,11 +128,11 @@ internal static unsafe class InputEvents
         }
     }
 
-    private static void Press(KeyboardKey key, bool repeat)
+    private static void Press(KeyboardKey key, bool repeat, bool shift)
     {
         if (KeyPresses.Count < Capacity)
         {
-            KeyPresses.Enqueue((key, repeat));
+            KeyPresses.Enqueue(new KeyPress(key, repeat, shift));
         }
     }
 
@@ -162,7 +162,7 @@ internal static unsafe class InputEvents
 
         if (action == Glfw.Press || (action == Glfw.Repeat && k is KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right or KeyboardKey.Tab))
         {
-            Press(k, action == Glfw.Repeat);
+            Press(k, action == Glfw.Repeat, (mods & Glfw.ModShift) != 0);
         }
 
         if (!isWindowKey && raylibKey != null)

@@ -81,7 +81,7 @@ public static class UiRenderer
 
         if (runtime.Ui is { FocusVisible: true, FocusedElement: { } focused })
         {
-            DrawFocusRing(focused, runtime.Time.RealTime);
+            DrawFocusRing(focused, (float)Raylib.GetTime());
         }
     }
 
@@ -101,7 +101,7 @@ public static class UiRenderer
             var roundness = focused is Image image ? MathF.Max(image.Roundness, 0.2f) : InputRoundness;
             var glow = 0.75f + (0.25f * MathF.Sin(realTime * 5f));
             var thick = MathF.Max(3f, 4f * item.PixelScale);
-            Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, thick * 2.2f, Colors.ToColor(FocusColor with { W = 0.25f * glow }));
+            Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, thick * 2.4f, new Color(10, 10, 18, (int)(110 * glow)));
             Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, thick, Colors.ToColor(FocusColor with { W = glow }));
             return;
         }

@@ -44,7 +44,7 @@ public sealed class PauseMenu : Script
         Runtime.Paused = false;
     }
 
-    public void settings() => settingscard.SetActive(true);
+    public void settings() => DesktopSettingsUi.Show(settingscard);
 
     /// <summary>
     /// Leaving counts as no match at all: no gold and no progress. The progress of the last finished match

@@ -26,6 +26,7 @@ public sealed class Runtime
     private readonly List<IFrameSystem> systems = [];
     private readonly IClock clock;
     private double lastClock;
+    private double pausedFor;
     private float stepAccumulator;
     private long creationCounter;
     private bool anyDestroyed;
@@ -266,8 +267,7 @@ public sealed class Runtime
     public void Tick()
     {
         var now = clock.Now;
-        Time.RealTime = (float)now;
-        Services.AdNetwork.Advance(Time.RealTime, Services.Network);
+        Services.AdNetwork.Advance((float)now, Services.Network);
         var adShown = Services.AdNetwork.Showing is not null;
         if (IsHeld != (adShown || Paused))
         {
@@ -275,6 +275,13 @@ public sealed class Runtime
             GetSystem<AudioSystem>()?.Held = IsHeld;
         }
 
+        // The game's own pause stops the real time the scripts see too, so a match resumes exactly where it stopped.
+        if (IsHeld && !adShown)
+        {
+            pausedFor += now - lastClock;
+        }
+
+        Time.RealTime = (float)(now - pausedFor);
         var delta = (float)Math.Clamp(now - lastClock, 0, GameTime.MaxFrameDelta);
         lastClock = now;
         if (IsHeld)

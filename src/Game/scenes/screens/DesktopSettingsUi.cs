@@ -37,7 +37,7 @@ public static class DesktopSettingsUi
         Slider(runtime, parent, view, "musicvolume", "MUSIC", Row(origin, 3), width, () => settings.MusicVolume, v => settings.MusicVolume = v);
         Slider(runtime, parent, view, "effectsvolume", "EFFECTS", Row(origin, 4), width, () => settings.EffectsVolume, v => settings.EffectsVolume = v);
         var keys = Button(runtime, parent, "keysbutton", "KEYS", Off, Vector2.Zero, Row(origin, 5) + new Vector2(0, 4), new Vector2(width, 56));
-        keys.Clicked += () => keysCard.SetActive(true);
+        keys.Clicked += () => Show(keysCard);
     }
 
     /// <summary>A card with the rows in the middle of <paramref name="canvas"/>, on a backdrop, and its keys card; hidden, its close is Back.</summary>
@@ -94,6 +94,21 @@ public static class DesktopSettingsUi
         return backdrop;
     }
 
+    /// <summary>
+    /// Shows a card with its labels up to date: under a pause no script runs, so the views cannot refresh
+    /// themselves as they are shown.
+    /// </summary>
+    public static void Show(GameObject card)
+    {
+        card.SetActive(true);
+        var views = new List<SettingsView>();
+        card.GetComponentsInChildren(views, includeInactive: true);
+        foreach (var view in views)
+        {
+            view.Refresh();
+        }
+    }
+
     private static Vector2 Row(Vector2 origin, int row) => origin + new Vector2(0, row * RowHeight);
 
     private static (GameObject Backdrop, GameObject Card) Modal(Runtime runtime, GameObject canvas, string name, Vector2 size)
@@ -115,7 +130,11 @@ public static class DesktopSettingsUi
             caption.Text = get() ? "ON" : "OFF";
             face.Color = get() ? On : Off;
         });
-        button.Clicked += () => set(!get());
+        button.Clicked += () =>
+        {
+            set(!get());
+            view.Refresh();
+        };
     }
 
     /// <summary>A level in tenths: − and + buttons, and a bar that a press sets and Left and Right step.</summary>
@@ -123,7 +142,7 @@ public static class DesktopSettingsUi
     {
         Place(runtime, parent, name + "text", Text(title, 28, TextAnchor.MiddleLeft), Vector2.Zero, at + new Vector2(0, 6), new Vector2(150, 52));
         var barWidth = width - 150 - 112;
-        Step(new Vector2(150, 10), "−", -0.1f);
+        Step(new Vector2(150, 10), "-", -0.1f);
         Step(new Vector2(width - 48, 10), "+", 0.1f);
 
         var bar = Place(runtime, parent, name + "bar", new Image { Color = Track, Roundness = 1f }, Vector2.Zero, at + new Vector2(206, 14), new Vector2(barWidth, 36));
@@ -132,11 +151,11 @@ public static class DesktopSettingsUi
         var percent = Place(runtime, bar.GameObject, "Percent", Text("", 22), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         percent.AnchorMax = Vector2.One;
         bar.GameObject.Add(new Button());
-        bar.GameObject.Add(new Stepper()).Stepped += step => set(get() + (step * 0.1f));
+        bar.GameObject.Add(new Stepper()).Stepped += step => Set(get() + (step * 0.1f));
         bar.PointerPressed += pointer =>
         {
             var rect = bar.ScreenRect;
-            set((pointer.X - rect.X) / Math.Max(rect.Width, 1f));
+            Set((pointer.X - rect.X) / Math.Max(rect.Width, 1f));
         };
         view.refreshers.Add(() =>
         {
@@ -147,7 +166,13 @@ public static class DesktopSettingsUi
         void Step(Vector2 offset, string caption, float change)
         {
             var button = Button(runtime, parent, name + caption, caption, Off, Vector2.Zero, at + offset, new Vector2(48, 44));
-            button.Clicked += () => set(get() + change);
+            button.Clicked += () => Set(get() + change);
+        }
+
+        void Set(float value)
+        {
+            set(value);
+            view.Refresh();
         }
     }
 }

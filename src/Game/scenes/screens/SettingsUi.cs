@@ -67,7 +67,7 @@ public static class SettingsUi
     private static (Image Picture, Button Button) Switch(Runtime runtime, GameObject panel, string name, string title, ImageIcon icon, float y)
     {
         Place(runtime, panel, name + "text", Text(title, 30, TextAnchor.MiddleLeft), Vector2.Zero, new Vector2(28, y + 10), new Vector2(260, 52));
-        var tile = Place(runtime, panel, name + "button", new Image { Color = Tile, Roundness = 0.35f }, new Vector2(1f, 0f), new Vector2(-28, y), new Vector2(72, 72));
+        var tile = Place(runtime, panel, name + "button", new Image { Color = Tile, Roundness = 0.35f }, Vector2.Zero, new Vector2(340, y), new Vector2(72, 72));
         var picture = Place(runtime, tile.GameObject, name + "image", new Image { Icon = icon, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(52, 52));
         return (picture, Clickable(tile.GameObject));
     }
