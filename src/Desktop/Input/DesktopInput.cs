@@ -44,6 +44,9 @@ public static class DesktopInput
     private static double stickRepeat;
     private static int bindingsVersion = -1;
 
+    /// <summary>The pad in use as of the last poll, or −1.</summary>
+    public static int ActivePad { get; private set; } = -1;
+
     public static void Poll(Runtime runtime)
     {
         var input = runtime.Input;
@@ -63,7 +66,7 @@ public static class DesktopInput
         InputEvents.TakeTyped(input);
         Keyboard(input, bindings, typing);
 
-        var pad = FirstPad();
+        var pad = ActivePad = FirstPad();
         if (pad >= 0)
         {
             Gamepad(input, pad, Raylib.GetTime());

@@ -16,6 +16,8 @@ public sealed class KeyBindings
 
     private static readonly string[] Defaults = ["W", "S", "A", "D", "Space", "Escape", "F12"];
 
+    private static readonly string[] Digits = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+
     private static readonly (string Key, string Job)[] Reserved =
     [
         ("Escape", "BACK"), ("Enter", "THE MENUS"), ("KpEnter", "THE MENUS"), ("Tab", "THE MENUS"), ("Backspace", "TYPING"),
@@ -97,6 +99,12 @@ public sealed class KeyBindings
         if (key == "Escape")
         {
             return "ESC";
+        }
+
+        var digit = Array.IndexOf(Digits, key);
+        if (digit >= 0)
+        {
+            return digit.ToString(CultureInfo.InvariantCulture);
         }
 
         var words = new StringBuilder(key.Length + 4);
