@@ -73,6 +73,15 @@ public static class SceneKit
         return button;
     }
 
+    /// <summary>A dark backdrop over the whole of <paramref name="parent"/>, taking the presses meant for what is under it, with a card in its middle.</summary>
+    public static (GameObject Backdrop, GameObject Card) Modal(Runtime runtime, GameObject parent, string name, Vector2 size, Vector4 card, float dim = 0.6f)
+    {
+        var backdrop = Place(runtime, parent, name, new Image { Color = Rgb(0x0A0A12, dim), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        backdrop.StretchToParent();
+        var face = Place(runtime, backdrop.GameObject, "Card", new Image { Color = card, Roundness = 0.1f }, new Vector2(0.5f), Vector2.Zero, size).GameObject;
+        return (backdrop.GameObject, face);
+    }
+
     /// <summary>A round close cross in a card's top right corner; Back presses it too.</summary>
     public static Button Close(Runtime runtime, GameObject card, float size = 48f)
     {

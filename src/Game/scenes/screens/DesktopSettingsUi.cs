@@ -43,7 +43,7 @@ public static class DesktopSettingsUi
     /// <summary>A card with the rows in the middle of <paramref name="canvas"/>, on a backdrop, and its keys card; hidden, its close is Back.</summary>
     public static GameObject Card(Runtime runtime, GameObject canvas)
     {
-        var (backdrop, card) = Modal(runtime, canvas, "settingscard", new Vector2(480, 120 + (Rows * RowHeight)));
+        var (backdrop, card) = Modal(runtime, canvas, "settingscard", new Vector2(480, 120 + (Rows * RowHeight)), CardColor);
         Place(runtime, card, "Title", Text("SETTINGS", 38, TextAnchor.MiddleLeft, Gold), Vector2.Zero, new Vector2(28, 18), new Vector2(300, 52));
         Close(runtime, card, 52).Clicked += () => backdrop.SetActive(false);
         Build(runtime, card, new Vector2(28, 92), 424, KeysCard(runtime, canvas));
@@ -55,7 +55,7 @@ public static class DesktopSettingsUi
     public static GameObject KeysCard(Runtime runtime, GameObject canvas)
     {
         var keys = runtime.Settings.Keys;
-        var (backdrop, card) = Modal(runtime, canvas, "keyscard", new Vector2(600, 150 + (KeyBindings.Actions.Length * 54) + 110));
+        var (backdrop, card) = Modal(runtime, canvas, "keyscard", new Vector2(600, 150 + (KeyBindings.Actions.Length * 54) + 110), CardColor);
         Place(runtime, card, "Title", Text("KEYS", 38, TextAnchor.MiddleLeft, Gold), Vector2.Zero, new Vector2(28, 18), new Vector2(300, 52));
         Close(runtime, card, 52).Clicked += () => backdrop.SetActive(false);
         var view = runtime.Create("Key settings", card).Add(new SettingsView());
@@ -110,14 +110,6 @@ public static class DesktopSettingsUi
     }
 
     private static Vector2 Row(Vector2 origin, int row) => origin + new Vector2(0, row * RowHeight);
-
-    private static (GameObject Backdrop, GameObject Card) Modal(Runtime runtime, GameObject canvas, string name, Vector2 size)
-    {
-        var backdrop = Place(runtime, canvas, name, new Image { Color = Rgb(0x0A0A12, 0.6f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        backdrop.StretchToParent();
-        var card = Place(runtime, backdrop.GameObject, "Card", new Image { Color = CardColor, Roundness = 0.08f }, new Vector2(0.5f), Vector2.Zero, size).GameObject;
-        return (backdrop.GameObject, card);
-    }
 
     private static void Toggle(Runtime runtime, GameObject parent, SettingsView view, string name, string title, Vector2 at, float width, Func<bool> get, Action<bool> set)
     {

@@ -21,10 +21,8 @@ public sealed class PauseUi
         this.runtime = runtime;
         var canvas = runtime.Create("Pause");
         canvas.Add(new Canvas { SortOrder = 40 });
-        var backdrop = Place(runtime, canvas, "pausepanel", new Image { Color = Rgb(0x0A0A12, 0.6f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        backdrop.StretchToParent();
-        Panel = backdrop.GameObject;
-        card = Place(runtime, Panel, "Card", new Image { Color = Rgb(0x1E2235, 0.96f), Roundness = 0.1f }, new Vector2(0.5f), Vector2.Zero, new Vector2(440, 200));
+        (Panel, var face) = Modal(runtime, canvas, "pausepanel", new Vector2(440, 200), Rgb(0x1E2235, 0.96f));
+        card = face.GetComponent<UiElement>()!;
         Place(runtime, card.GameObject, "Title", Text("PAUSED", 48, color: Rgb(0xFFC83D)), new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(400, 60), new Vector2(0.5f, 0f));
         var hintLabel = Place(runtime, card.GameObject, "Hint", Text("", 22, color: Rgb(0xB8C0D8)), new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(400, 34), new Vector2(0.5f, 1f));
 

@@ -9,11 +9,8 @@ public static class QuitQuestion
 {
     public static MenuBack Build(Runtime runtime, GameObject canvas)
     {
-        var backdrop = Place(runtime, canvas, "quitquestion", new Image { Color = Rgb(0x0A0A12, 0.7f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        backdrop.StretchToParent();
-        var question = backdrop.GameObject;
+        var (question, card) = Modal(runtime, canvas, "quitquestion", new Vector2(560, 240), Rgb(0x1E2235, 0.96f), 0.7f);
         var back = runtime.Create("MenuBack").Add(new MenuBack { quitquestion = question });
-        var card = Place(runtime, question, "Card", new Image { Color = Rgb(0x1E2235, 0.96f), Roundness = 0.12f }, new Vector2(0.5f), Vector2.Zero, new Vector2(560, 240)).GameObject;
         Place(runtime, card, "Title", Text("Quit TossParty?", 40, color: Rgb(0xFFC83D)), new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(520, 52), new Vector2(0.5f, 0f));
         Button(runtime, card, "quitbutton", "QUIT", Rgb(0xE2453C), new Vector2(0f, 1f), new Vector2(40, -36), new Vector2(220, 72)).Clicked += back.quit;
         var stay = Button(runtime, card, "staybutton", "STAY", Rgb(0x4CBF5A), new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(220, 72));
