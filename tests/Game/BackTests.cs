@@ -5,6 +5,7 @@ using Xunit;
 namespace TossParty.Tests.Game;
 
 /// <summary>Esc or the pad's B closes what is open on the menu, each the way its own close does.</summary>
+[Collection(nameof(Arena))]
 public class BackTests
 {
     public static TheoryData<string> Panels => ["settings", "market", "reset question", "keys", "rating prompt", "gift panel", "menu"];

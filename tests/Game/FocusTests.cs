@@ -6,6 +6,7 @@ using Xunit;
 namespace TossParty.Tests.Game;
 
 /// <summary>The menus by keys and pad, through the input queue: the focus, its order and its presses.</summary>
+[Collection(nameof(Arena))]
 public class FocusTests
 {
     [Fact]
@@ -62,6 +63,45 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_panel_opened_by_keys_takes_the_focus_and_gives_it_back_when_closed()
+    {
+        var menu = new Menu();
+        var ui = menu.Runtime.Ui;
+        Key(menu.Host, UiCommand.Down);
+        Key(menu.Host, UiCommand.Next);
+        Assert.Equal("settingsbutton", ui.FocusedElement!.GameObject.Name);
+        Key(menu.Host, UiCommand.Activate);
+        menu.Seconds(0.3f);
+        Assert.Same(Part(menu, "optionspanel").Transform, ui.FocusedElement!.Transform.Parent);
+
+        Key(menu.Host, UiCommand.Back);
+        menu.Seconds(0.3f);
+        Assert.False(Part(menu, "optionspanel").ActiveSelf);
+        Assert.Equal("settingsbutton", ui.FocusedElement!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_figure_browses_the_roster_but_not_over_a_panel()
+    {
+        var menu = new Menu();
+        menu.Host.MovePointer(new Vector2(640, 300));
+        menu.Host.Scroll(-1f);
+        menu.Seconds(0.2f);
+        Assert.Equal(2, menu.Record.GetInt("menuchar"));
+        menu.Host.Scroll(1f);
+        menu.Host.Scroll(1f);
+        menu.Seconds(0.2f);
+        Assert.Equal(15, menu.Record.GetInt("menuchar"));
+
+        menu.Tap(Part(menu, "settingsbutton"));
+        menu.Seconds(0.3f);
+        menu.Host.MovePointer(Part(menu, "optionspanel").GetComponent<UiElement>()!.ScreenRect.Center);
+        menu.Host.Scroll(-1f);
+        menu.Seconds(0.2f);
+        Assert.Equal(15, menu.Record.GetInt("menuchar"));
+    }
+
+    [Fact]
     public void On_the_end_panel_the_focus_starts_on_the_ad_button_and_a_press_plays_it()
     {
         var arena = new Arena(scene: "demo-win");
@@ -78,6 +118,8 @@ public class FocusTests
         Key(arena.Host, UiCommand.Down);
         Assert.Equal("collect", ui.FocusedElement!.GameObject.Name);
     }
+
+    private static GameObject Part(Menu menu, string name) => menu.Runtime.Objects.First(o => o.Name == name);
 
     private static void Key(HeadlessHost host, UiCommand command)
     {

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TossParty.Tests.Game;
 
+[Collection(nameof(Arena))]
 public class PauseTests
 {
     [Fact]

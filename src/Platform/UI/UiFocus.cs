@@ -10,7 +10,16 @@ namespace TossParty.Platform;
 /// </summary>
 internal sealed class UiFocus
 {
+    private const int Remembered = 8;
+
+    // Frames after a press in which controls that appear count as the panel it opened.
+    private const int PanelFrames = 30;
+
     private readonly List<(UiElement Element, Vector2 Centre)> candidates = new(32);
+    // Controls that lost the focus to a panel over them or by hiding, latest last, so closing the panel gives it back.
+    private readonly List<UiElement> lost = new(Remembered);
+    private readonly HashSet<UiElement> before = new(32);
+    private int watching;
     private readonly Func<Vector2, UiElement?> hitTest;
 
     public UiFocus(Func<Vector2, UiElement?> hitTest) => this.hitTest = hitTest;
@@ -43,6 +52,85 @@ internal sealed class UiFocus
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The focus is no longer on a control that can take it: the latest control that lost it and can take it
+    /// again, else the screen's default.
+    /// </summary>
+    public UiElement? Recover()
+    {
+        Remember(Focused);
+        for (var i = lost.Count - 1; i >= 0; i--)
+        {
+            if (IsCandidate(lost[i]))
+            {
+                var back = lost[i];
+                lost.RemoveRange(i, lost.Count - i);
+                return back;
+            }
+        }
+
+        return Default();
+    }
+
+    /// <summary>A press may open a panel beside the pressed control: the focus should go into it.</summary>
+    public void WatchForPanel()
+    {
+        before.Clear();
+        foreach (var (e, _) in candidates)
+        {
+            before.Add(e);
+        }
+
+        watching = PanelFrames;
+    }
+
+    /// <summary>
+    /// Soon after a press, the control to go to in a panel it opened: controls that came with a cancel button
+    /// among them (a close, BACK, KEEP). Their default, else their first in reading order that is not the cancel.
+    /// </summary>
+    public UiElement? Opened()
+    {
+        if (watching == 0)
+        {
+            return null;
+        }
+
+        watching--;
+        UiElement? first = null, cancel = null;
+        var firstKey = (float.MaxValue, float.MaxValue);
+        foreach (var (e, centre) in candidates)
+        {
+            if (before.Contains(e))
+            {
+                continue;
+            }
+
+            var button = e.GetComponent<Button>();
+            if (button is { IsCancel: true })
+            {
+                cancel ??= e;
+            }
+
+            if (button is { IsDefault: true })
+            {
+                (first, firstKey) = (e, (float.MinValue, float.MinValue));
+            }
+            else if (button is not { IsCancel: true } && ReadingKey(centre).CompareTo(firstKey) < 0)
+            {
+                (first, firstKey) = (e, ReadingKey(centre));
+            }
+        }
+
+        if (cancel is null)
+        {
+            return null;
+        }
+
+        watching = 0;
+        Remember(Focused);
+        return first ?? cancel;
     }
 
     /// <summary>A default button of the screen, else its first control in reading order.</summary>
@@ -150,6 +238,19 @@ internal sealed class UiFocus
         }
 
         return null;
+    }
+
+    private void Remember(UiElement? e)
+    {
+        if (e is not null && !e.GameObject.IsDestroyed && !lost.Contains(e))
+        {
+            if (lost.Count == Remembered)
+            {
+                lost.RemoveAt(0);
+            }
+
+            lost.Add(e);
+        }
     }
 
     private static bool CanFocus(UiElement e) => e.Visible && (e.GetComponent<Button>()?.IsInteractable ?? (e as TextInput)?.IsInteractable ?? false);

@@ -216,7 +216,8 @@ public sealed class UiSystem
             return;
         }
 
-        if (input.Scroll != 0f)
+        // A notch is a step; a wheel turned between two frames takes every notch.
+        for (var notch = 0; notch < Math.Max(1, (int)MathF.Round(MathF.Abs(input.Scroll))) && input.Scroll != 0f; notch++)
         {
             Scroll(pointer, input.Scroll > 0f ? -1 : 1);
         }
@@ -229,7 +230,11 @@ public sealed class UiSystem
         focus.Collect(items);
         if (FocusVisible && !focus.IsCandidate(focus.Focused))
         {
-            MoveFocus(focus.Default());
+            MoveFocus(focus.Recover());
+        }
+        else if (FocusVisible && focus.Opened() is { } opened)
+        {
+            MoveFocus(opened);
         }
 
         foreach (var command in input.Commands)
@@ -254,7 +259,7 @@ public sealed class UiSystem
         if (!FocusVisible || !focus.IsCandidate(focus.Focused))
         {
             // The first key shows where the focus is before it moves or presses anything.
-            MoveFocus(focus.IsCandidate(focus.Focused) ? focus.Focused : focus.Default());
+            MoveFocus(focus.IsCandidate(focus.Focused) ? focus.Focused : focus.Recover());
             FocusVisible = focus.Focused is not null;
             return;
         }
@@ -283,6 +288,7 @@ public sealed class UiSystem
                 Focus(input);
                 break;
             case UiCommand.Activate when focus.Focused?.GetComponent<Button>() is { IsInteractable: true } button:
+                focus.WatchForPanel();
                 button.Click();
                 break;
         }
