@@ -61,6 +61,20 @@ public class KeySettingsTests
         Assert.Equal("Escape", new HeadlessHost(new Services { Record = record }).Runtime.Settings.Keys[KeyAction.Pause]);
     }
 
+    [Theory]
+    [InlineData(InputDevice.Pointer, "", "DRAG TO MOVE  ·  LET GO TO THROW")]
+    [InlineData(InputDevice.Keyboard, "PRESS SPACE", "WASD TO MOVE  ·  LET GO TO THROW")]
+    [InlineData(InputDevice.Gamepad, "PRESS (A)", "STICK TO MOVE  ·  LET GO TO THROW")]
+    public void The_prompts_name_the_controls_of_the_device_in_use(InputDevice device, string tap, string hint)
+    {
+        var arena = new Arena(bots: 0);
+        arena.Runtime.Input.Device = device;
+        Part(arena.Host, "taptappanel").SetActive(true);
+        arena.Seconds(1.2f);
+        Assert.Equal(tap, Part(arena.Host, "tapbutton").GetComponent<Label>()!.Text);
+        Assert.Equal(hint, Part(arena.Host, "joystickpanel").GetComponentInChildren<Label>()!.Text);
+    }
+
     /// <summary>How far the character walks in 0.6 s of a held steer.</summary>
     private static Vector3 Walk(Arena arena, Action<HeadlessHost> press, Action<HeadlessHost> release)
     {
