@@ -17,7 +17,7 @@ public static class DesktopSettingsUi
     public const int Rows = 6;
 
     private static readonly Vector4 Gold = Rgb(0xFFC83D);
-    private static readonly Vector4 CardColor = Rgb(0x1E2235, 0.97f);
+    private static readonly Vector4 CardColor = Rgb(0x1E2235);
     private static readonly Vector4 Muted = Rgb(0xB8C0D8);
     private static readonly Vector4 On = Rgb(0x4CBF5A);
     private static readonly Vector4 Off = Rgb(0x5A6078);
