@@ -42,7 +42,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void The_window_losing_focus_pauses_and_resume_needs_the_player()
+    public void The_window_losing_the_keyboard_pauses_and_resume_needs_the_player()
     {
         var arena = new Arena();
         arena.Seconds(1f);
@@ -55,6 +55,12 @@ public class PauseTests
         arena.Host.Command(UiCommand.Pause);
         arena.Host.Step(2);
         Assert.False(arena.Runtime.IsHeld);
+
+        // A window that never had the keyboard has lost nothing.
+        var behind = new Arena();
+        behind.Runtime.Input.HasFocus = false;
+        behind.Seconds(1f);
+        Assert.False(behind.Runtime.IsHeld);
     }
 
     [Fact]

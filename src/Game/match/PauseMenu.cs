@@ -15,10 +15,15 @@ public sealed class PauseMenu : Script
     public GameObject endpanel;
     public Label hint;
 
+    private bool hadFocus;
+
     protected override void Frame()
     {
         var ui = Runtime.Ui;
-        if ((ui.BackPressed || ui.PausePressed || !Runtime.Input.HasFocus) && !pausepanel.ActiveSelf
+        // Losing the keyboard pauses; a window that never had it (a capture, a start behind another) does not.
+        var focusLost = hadFocus && !Runtime.Input.HasFocus;
+        hadFocus = Runtime.Input.HasFocus;
+        if ((ui.BackPressed || ui.PausePressed || focusLost) && !pausepanel.ActiveSelf
             && !endpanel.ActiveInHierarchy && !manager.loadinggame.ActiveSelf)
         {
             pause();
