@@ -9,8 +9,8 @@ namespace TossParty.Desktop;
 
 /// <summary>
 /// The native window and its loop: hooks before the tick (input) → <see cref="Runtime.Tick"/> → the 3D
-/// pass → hooks after it (UI) → the frame shown. F3 shows the frame rate, F11 toggles full screen, F12 saves a
-/// screenshot. Between frames the loop sleeps and keeps polling the input, so no press is missed.
+/// pass → hooks after it (UI) → the frame shown. F3 shows the frame rate, F11 toggles full screen, F12 (or the
+/// bound screenshot key) saves a screenshot. Between frames the loop sleeps and keeps polling the input, so no press is missed.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly SceneRenderer renderer = new();
     private readonly FrameStats stats = new();
+    private readonly WindowSettings window = new();
     private readonly string? screenshotFolder;
     private volatile bool closeRequested;
 
@@ -70,13 +71,18 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(screenshotFolder);
     }
 
-    /// <summary>Runs on the runtime's own clock until the window is closed or <see cref="RequestClose"/> is called.</summary>
+    /// <summary>
+    /// Runs on the runtime's own clock until the window is closed, the game asks to quit or
+    /// <see cref="RequestClose"/> is called; the window takes the player's settings and keeps its place for the next run.
+    /// </summary>
     public void Run(Runtime runtime)
     {
         Raylib.SetTargetFPS(0);
+        window.Restore(runtime.Settings);
         var next = Stopwatch.GetTimestamp();
-        while (!closeRequested)
+        while (!closeRequested && !runtime.ExitRequested)
         {
+            window.Apply(runtime.Settings);
             Frame(runtime, null);
             var rate = runtime.Time.TargetFrameRate;
             if (rate > 0)
@@ -85,6 +91,8 @@ public sealed class DesktopHost : IDisposable
                 next = WaitUntil(next + period, period);
             }
         }
+
+        window.Store(runtime.Settings);
     }
 
     /// <summary>
@@ -190,7 +198,7 @@ public sealed class DesktopHost : IDisposable
         {
             SaveScreen(capturePath);
         }
-        else if (key == KeyboardKey.F12)
+        else if (key != KeyboardKey.Null && key == InputEvents.ScreenshotKey)
         {
             SaveScreenshot();
         }
@@ -201,7 +209,7 @@ public sealed class DesktopHost : IDisposable
         FirstFrameMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (key == KeyboardKey.F11)
         {
-            Raylib.ToggleBorderlessWindowed();
+            runtime.Settings.FullScreen = !runtime.Settings.FullScreen;
         }
     }
 

@@ -12,6 +12,7 @@ internal static unsafe class Glfw
     public const int Release = 0;
     public const int Press = 1;
     public const int Repeat = 2;
+    public const int ModShift = 1;
 
     private static readonly nint[]? Functions = ElfSymbols.Find(
         NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null),

@@ -17,8 +17,6 @@ public sealed class DesktopVibration(IClock clock) : IVibration
     /// <summary>A shake lasts at least this long (seconds), so a 30 ms buzz is still visible.</summary>
     public const float MinShake = 0.15f;
 
-    private const int Gamepad = 0;
-
     private float start = float.NegativeInfinity;
     private float length;
 
@@ -30,9 +28,9 @@ public sealed class DesktopVibration(IClock clock) : IVibration
         }
 
         var seconds = milliseconds / 1000f;
-        if (Raylib.IsGamepadAvailable(Gamepad))
+        if (DesktopInput.ActivePad is var pad and >= 0 && Raylib.IsGamepadAvailable(pad))
         {
-            Raylib.SetGamepadVibration(Gamepad, 1f, 1f, seconds);
+            Raylib.SetGamepadVibration(pad, 1f, 1f, seconds);
         }
 
         start = (float)clock.Now;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TossParty.Desktop.Rendering;
 using TossParty.Platform;
 using Image = TossParty.Platform.Image;
 
@@ -12,6 +13,7 @@ namespace TossParty.Desktop;
 public static class UiRenderer
 {
     private const float InputRoundness = 0.35f;
+    private static readonly Vector4 FocusColor = new(1f, 0.88f, 0.3f, 1f);
     private static readonly List<UiDrawItem> Items = [];
     private static UiText? text;
 
@@ -75,6 +77,33 @@ public static class UiRenderer
             {
                 VideoDrawer.Draw(video, item.ScreenRect, item.Alpha);
             }
+        }
+
+        if (runtime.Ui is { FocusVisible: true, FocusedElement: { } focused })
+        {
+            DrawFocusRing(focused, (float)Raylib.GetTime());
+        }
+    }
+
+    /// <summary>The keyboard focus: a glowing ring just outside the control, over everything, breathing slowly.</summary>
+    private static void DrawFocusRing(UiElement focused, float realTime)
+    {
+        foreach (var item in Items)
+        {
+            if (item.Element != focused)
+            {
+                continue;
+            }
+
+            var pad = 6f * item.PixelScale;
+            var r = item.ScreenRect;
+            var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + (2f * pad), r.Height + (2f * pad));
+            var roundness = focused is Image image ? MathF.Max(image.Roundness, 0.2f) : InputRoundness;
+            var glow = 0.75f + (0.25f * MathF.Sin(realTime * 5f));
+            var thick = MathF.Max(3f, 4f * item.PixelScale);
+            Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, thick * 2.4f, new Color(10, 10, 18, (int)(110 * glow)));
+            Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 0, thick, Colors.ToColor(FocusColor with { W = glow }));
+            return;
         }
     }
 

@@ -169,6 +169,23 @@ public sealed class Global : Script, IMenuCamera
 
     public void bekleconti() => continuebutton?.SetActive(true);
 
+    /// <summary>
+    /// Closes the gift panel without taking the gift (its close and Back): the bar stays full and the gift
+    /// button comes back. Once a gift is taken the panel is closing on its own, so it does nothing.
+    /// </summary>
+    public void closegift()
+    {
+        if (IsCalling(nameof(progressreset)) || endpanel is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        CancelCall(nameof(bekleconti));
+        continuebutton?.SetActive(false);
+        endpanel.SetActive(false);
+        goldgift?.SetActive(true);
+    }
+
     public void continuefunc()
     {
         CallAfter(nameof(progressreset), 1f);

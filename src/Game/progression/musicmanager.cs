@@ -46,13 +46,20 @@ public sealed class musicmanager : Script
 
     public void beklereloadbutton() => reloadbutton.SetActive(true);
 
-    public void reloadgame()
+    public void reloadgame() => Leave(nameof(bekleloading));
+
+    /// <summary>Leaving the match from the pause panel: as the reload, but to the menu.</summary>
+    public void leavematch() => Leave(nameof(bekleleave));
+
+    public void bekleloading() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
+
+    public void bekleleave() => Runtime.Scenes.Load(MainMenu.SceneName);
+
+    private void Leave(string load)
     {
         musanimator.SetBool("inmusic", false);
         loadinggame.SetActive(true);
         reloadbutton.SetActive(false);
-        CallAfter(nameof(bekleloading), 0.75f);
+        CallAfter(load, 0.75f);
     }
-
-    public void bekleloading() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneName);
 }

@@ -36,6 +36,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>A music loop: the music volume scales it, the effects volume the rest.</summary>
+    public bool IsMusic { get; init; }
+
     public int SampleRate { get; }
 
     /// <summary>The samples, made now if they are not yet.</summary>

@@ -10,6 +10,10 @@ public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
 {
     // Room for every clip, so that a first play in mid-match grows nothing.
     private readonly HashSet<AudioClip> loaded = new(32);
+    // Looping voices, so that a volume change reaches the music already playing.
+    private readonly List<(int Voice, AudioClip Clip, float Volume, float Pitch)> loops = new(8);
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool paused;
     private bool held;
 
@@ -43,6 +47,20 @@ public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
         }
     }
 
+    /// <summary>Scales every music loop, 0..1; loops already playing follow at once.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => SetVolumes(value, effectsVolume);
+    }
+
+    /// <summary>Scales every other sound, 0..1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => SetVolumes(musicVolume, value);
+    }
+
     /// <summary>The runtime's audio system, registering a silent one if the host gave none.</summary>
     public static AudioSystem Of(Runtime runtime)
     {
@@ -67,6 +85,47 @@ public sealed class AudioSystem(IAudioBackend backend) : IFrameSystem
             Backend.Load(clip);
         }
 
-        return Backend.Play(clip, volume, pitch, loop);
+        var voice = Backend.Play(clip, volume * Scale(clip), pitch, loop);
+        if (loop)
+        {
+            for (var i = loops.Count - 1; i >= 0; i--)
+            {
+                if (!Backend.IsPlaying(loops[i].Voice))
+                {
+                    loops.RemoveAt(i);
+                }
+            }
+
+            loops.Add((voice, clip, volume, pitch));
+        }
+
+        return voice;
+    }
+
+    internal void Adjust(int voice, AudioClip clip, float volume, float pitch)
+    {
+        Backend.Adjust(voice, volume * Scale(clip), pitch);
+        for (var i = 0; i < loops.Count; i++)
+        {
+            if (loops[i].Voice == voice)
+            {
+                loops[i] = (voice, clip, volume, pitch);
+            }
+        }
+    }
+
+    private float Scale(AudioClip clip) => clip.IsMusic ? musicVolume : effectsVolume;
+
+    private void SetVolumes(float music, float effects)
+    {
+        musicVolume = Math.Clamp(music, 0f, 1f);
+        effectsVolume = Math.Clamp(effects, 0f, 1f);
+        foreach (var (voice, clip, volume, pitch) in loops)
+        {
+            if (Backend.IsPlaying(voice))
+            {
+                Backend.Adjust(voice, volume * Scale(clip), pitch);
+            }
+        }
     }
 }

@@ -57,5 +57,5 @@ public sealed class ClipLibrary
         new(name, Synth.SampleRate, Synth.Length(seconds), () => make(seconds));
 
     private static AudioClip Music(string name, float beatsPerMinute, Func<short[]> make) =>
-        new(name, Synth.SampleRate, MusicSynth.Length(beatsPerMinute), make);
+        new(name, Synth.SampleRate, MusicSynth.Length(beatsPerMinute), make) { IsMusic = true };
 }

@@ -11,6 +11,7 @@ public sealed class SoundSource : Script
 
     private AudioSystem audio = null!;
     private int voice;
+    private AudioClip? playing;
     private float volume = 1f;
     private float pitch = 1f;
 
@@ -55,6 +56,7 @@ public sealed class SoundSource : Script
         }
 
         Stop();
+        playing = Clip;
         voice = audio.Play(Clip, volume, pitch, Loop);
     }
 
@@ -99,9 +101,9 @@ public sealed class SoundSource : Script
 
     private void AdjustVoice()
     {
-        if (voice != 0)
+        if (voice != 0 && playing is not null)
         {
-            audio.Backend.Adjust(voice, volume, pitch);
+            audio.Adjust(voice, playing, volume, pitch);
         }
     }
 }

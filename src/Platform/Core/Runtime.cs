@@ -26,10 +26,12 @@ public sealed class Runtime
     private readonly List<IFrameSystem> systems = [];
     private readonly IClock clock;
     private double lastClock;
+    private double pausedFor;
     private float stepAccumulator;
     private long creationCounter;
     private bool anyDestroyed;
     private bool quit;
+    private PlayerSettings? settings;
 
     public Runtime(IClock clock, Services services, int seed = 0)
     {
@@ -61,6 +63,22 @@ public sealed class Runtime
     public GameRandom Random { get; }
 
     public Services Services { get; }
+
+    /// <summary>The player's window, sound level and key settings, read from the record when first asked for.</summary>
+    public PlayerSettings Settings
+    {
+        get
+        {
+            if (settings is null)
+            {
+                settings = new PlayerSettings(Services.Record);
+                settings.Changed += ApplyVolumes;
+                ApplyVolumes();
+            }
+
+            return settings;
+        }
+    }
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -102,10 +120,22 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// True while a full-screen ad covers the screen. The scene is held like an app sent to the background:
-    /// no game time, physics, scripts, UI input, timed calls or sound; only the ad network runs on.
+    /// True while a full-screen ad covers the screen or the game is <see cref="Paused"/>. The scene is held like
+    /// an app sent to the background: no game time, physics, scripts, timed calls or sound; only the ad network
+    /// runs on, and under a pause the UI input.
     /// </summary>
     public bool IsHeld { get; private set; }
+
+    /// <summary>
+    /// The game's own pause: holds the scene as a full-screen ad does, but the UI still takes the pointer and
+    /// the keys, so a pause panel can be used. Takes effect at the next frame.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The game asked to end; the window closes after this frame.</summary>
+    public bool ExitRequested { get; private set; }
+
+    public void RequestExit() => ExitRequested = true;
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public void SetScreenSize(int width, int height)
@@ -114,7 +144,11 @@ public sealed class Runtime
         Input.ScreenHeight = height;
     }
 
-    public void AddSystem(IFrameSystem system) => systems.Add(system);
+    public void AddSystem(IFrameSystem system)
+    {
+        systems.Add(system);
+        ApplyVolumes();
+    }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
@@ -233,18 +267,30 @@ public sealed class Runtime
     public void Tick()
     {
         var now = clock.Now;
-        Time.RealTime = (float)now;
-        Services.AdNetwork.Advance(Time.RealTime, Services.Network);
-        if (IsHeld != (Services.AdNetwork.Showing is not null))
+        Services.AdNetwork.Advance((float)now, Services.Network);
+        var adShown = Services.AdNetwork.Showing is not null;
+        if (IsHeld != (adShown || Paused))
         {
             IsHeld = !IsHeld;
             GetSystem<AudioSystem>()?.Held = IsHeld;
         }
 
+        // The game's own pause stops the real time the scripts see too, so a match resumes exactly where it stopped.
+        if (IsHeld && !adShown)
+        {
+            pausedFor += now - lastClock;
+        }
+
+        Time.RealTime = (float)(now - pausedFor);
         var delta = (float)Math.Clamp(now - lastClock, 0, GameTime.MaxFrameDelta);
         lastClock = now;
         if (IsHeld)
         {
+            if (!adShown)
+            {
+                Ui.Dispatch();
+            }
+
             return;
         }
 
@@ -311,6 +357,15 @@ public sealed class Runtime
     }
 
     internal long NextCreationIndex() => creationCounter++;
+
+    private void ApplyVolumes()
+    {
+        if (settings is not null && GetSystem<AudioSystem>() is { } audio)
+        {
+            audio.MusicVolume = settings.MusicVolume;
+            audio.EffectsVolume = settings.EffectsVolume;
+        }
+    }
 
     /// <summary>Calls every started, running script in creation order; scripts added meanwhile wait for the next pass.</summary>
     private void EachRunningScript(Action<Script> callback)

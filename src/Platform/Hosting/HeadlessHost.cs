@@ -9,6 +9,8 @@ namespace TossParty.Platform;
 public sealed class HeadlessHost
 {
     private readonly VirtualClock clock = new();
+    private readonly HashSet<string> keysDown = [];
+    private readonly Func<string, bool> isKeyDown;
     private bool pointerDown;
     private Vector2 pointer;
     private Vector2 axes;
@@ -17,6 +19,7 @@ public sealed class HeadlessHost
     {
         FrameDelta = frameDelta;
         Runtime = new Runtime(clock, services, seed);
+        isKeyDown = keysDown.Contains;
     }
 
     public Runtime Runtime { get; }
@@ -50,12 +53,30 @@ public sealed class HeadlessHost
     /// <summary>Steering as keys or a pad would give it, −1..1 each.</summary>
     public void SetAxes(Vector2 value) => axes = value;
 
+    /// <summary>A key goes down, by name: it steers through the bindings while held, and is reported as pressed.</summary>
+    public void KeyDown(string key)
+    {
+        if (keysDown.Add(key))
+        {
+            Runtime.Input.QueueKey(key);
+        }
+    }
+
+    public void KeyUp(string key) => keysDown.Remove(key);
+
+    /// <summary>A menu command, as a key or pad button gives it, for the next step.</summary>
+    public void Command(UiCommand command) => Runtime.Input.QueueCommand(command);
+
+    /// <summary>Mouse wheel movement for the next step: positive away from the player.</summary>
+    public void Scroll(float amount) => Runtime.Input.QueueScroll(amount);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(FrameDelta);
-            Runtime.Input.Poll(pointerDown, pointer, axes);
+            var keyAxes = keysDown.Count == 0 ? Vector2.Zero : Runtime.Settings.Keys.Axes(isKeyDown);
+            Runtime.Input.Poll(pointerDown, pointer, axes + keyAxes);
             Runtime.Tick();
         }
     }

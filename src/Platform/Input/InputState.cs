@@ -16,6 +16,11 @@ public sealed class InputState
 {
     private readonly StringBuilder typing = new();
     private readonly Queue<QueuedInput> queued = new();
+    private readonly List<UiCommand> queuedCommands = new(8);
+    private readonly List<UiCommand> commands = new(8);
+    private readonly List<string> queuedKeys = new(8);
+    private readonly List<string> keys = new(8);
+    private float queuedScroll;
     private bool downNow;
     private bool downBefore;
 
@@ -41,6 +46,21 @@ public sealed class InputState
     /// Backspace and '\n' for Enter.
     /// </summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>The menu commands of keys and pad buttons since the last poll, in the order they came.</summary>
+    public IReadOnlyList<UiCommand> Commands => commands;
+
+    /// <summary>Keys pressed since the last poll, by name (as <see cref="KeyBindings"/> names them), in order.</summary>
+    public IReadOnlyList<string> KeysPressed => keys;
+
+    /// <summary>Mouse wheel turned since the last poll: positive away from the player.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>The device the player used last; hosts keep it current.</summary>
+    public InputDevice Device { get; set; }
+
+    /// <summary>False while the window does not have the keyboard (another window is in front).</summary>
+    public bool HasFocus { get; set; } = true;
 
     public int ScreenWidth { get; internal set; } = 1280;
 
@@ -71,7 +91,24 @@ public sealed class InputState
         PointerIsVirtual = sample.IsVirtual;
         Axes = axes.LengthSquared() > 1f ? Vector2.Normalize(axes) : axes;
         TypedText = typing.Length == 0 ? "" : typing.ToString();
+        commands.Clear();
+        commands.AddRange(queuedCommands);
+        queuedCommands.Clear();
+        keys.Clear();
+        keys.AddRange(queuedKeys);
+        queuedKeys.Clear();
+        Scroll = queuedScroll;
+        queuedScroll = 0f;
     }
+
+    /// <summary>Queues a menu command for the next poll.</summary>
+    public void QueueCommand(UiCommand command) => queuedCommands.Add(command);
+
+    /// <summary>Queues a key press for the next poll, by its name.</summary>
+    public void QueueKey(string name) => queuedKeys.Add(name);
+
+    /// <summary>Adds mouse wheel movement for the next poll.</summary>
+    public void QueueScroll(float amount) => queuedScroll += amount;
 
     /// <summary>Queues a press or release that happened since the last poll, in the order they came.</summary>
     public void QueuePointer(bool down, Vector2 position, bool isVirtual = false) =>

@@ -8,6 +8,12 @@ public sealed class Button : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Back (Esc, the pad's B) presses it while nothing drawn over it hides it: a close, BACK or KEEP.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>Takes the keyboard focus first when the keys start on its screen.</summary>
+    public bool IsDefault { get; set; }
+
     public event Action? Clicked;
 
     /// <summary>The pointer is over the button or one of its children.</summary>

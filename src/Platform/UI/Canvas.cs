@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Its controls take the keyboard focus; a match's HUD, steered by the same keys, turns it off.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>Screen pixels per reference unit.</summary>
     public float Scale => ComputeScale(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
 

@@ -21,12 +21,43 @@ public sealed class UiSystem
     private readonly List<UiElement> pressed = new(16);
     private List<UiElement> hovered = new(16);
     private List<UiElement> nextHovered = new(16);
+    private readonly UiFocus focus;
     private Button? pressedButton;
     private Joystick? dragged;
+    private Action<string>? keyCapture;
+    private Vector2 lastPointer;
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        focus = new UiFocus(FindHit);
+    }
 
     public TextInput? FocusedInput { get; private set; }
+
+    /// <summary>The button or text input the keys and pad drive (see <see cref="UiFocus"/>), shown or not.</summary>
+    public UiElement? FocusedElement => focus.Focused;
+
+    /// <summary>The focus shows once a key or pad moves it, and hides while the mouse is used.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>A Back came this frame that no cancel button took: the scene decides what it means.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>A Pause came this frame while the game was not paused.</summary>
+    public bool PausePressed { get; private set; }
+
+    /// <summary>The next key pressed goes to <paramref name="onKey"/> (by name) instead of the menus.</summary>
+    public void CaptureNextKey(Action<string> onKey) => keyCapture = onKey;
+
+    public bool IsCapturingKey => keyCapture is not null;
+
+    /// <summary>Puts the keyboard focus on a control and shows it, as the keys would.</summary>
+    public void FocusOn(UiElement element)
+    {
+        FocusVisible = true;
+        MoveFocus(element);
+    }
 
     /// <summary>The pointer is over a hit target as of this frame's input phase.</summary>
     public bool IsPointerOverUi => hovered.Count > 0;
@@ -163,6 +194,176 @@ public sealed class UiSystem
         {
             Release(pointer);
         }
+
+        Navigate(input);
+    }
+
+    /// <summary>Keys and pad buttons: a captured key, the focus, presses, Back and Pause, and the wheel.</summary>
+    private void Navigate(InputState input)
+    {
+        BackPressed = false;
+        PausePressed = false;
+        var pointer = input.PointerPosition;
+        if ((pointer != lastPointer || input.PointerPressed) && !input.PointerIsVirtual)
+        {
+            FocusVisible = false;
+        }
+
+        lastPointer = pointer;
+        if (keyCapture is { } capture && input.KeysPressed.Count > 0)
+        {
+            keyCapture = null;
+            capture(input.KeysPressed[0]);
+            return;
+        }
+
+        // A notch is a step; a wheel turned between two frames takes every notch.
+        for (var notch = 0; notch < Math.Max(1, (int)MathF.Round(MathF.Abs(input.Scroll))) && input.Scroll != 0f; notch++)
+        {
+            Scroll(pointer, input.Scroll > 0f ? -1 : 1);
+        }
+
+        if (!FocusVisible && input.Commands.Count == 0)
+        {
+            return;
+        }
+
+        focus.Collect(items);
+        if (FocusVisible && !focus.IsCandidate(focus.Focused))
+        {
+            MoveFocus(focus.Recover());
+        }
+        else if (FocusVisible && focus.Opened() is { } opened)
+        {
+            MoveFocus(opened);
+        }
+
+        foreach (var command in input.Commands)
+        {
+            Run(command);
+        }
+    }
+
+    private void Run(UiCommand command)
+    {
+        switch (command)
+        {
+            case UiCommand.Back:
+            case UiCommand.Pause when runtime.Paused:
+                Back();
+                return;
+            case UiCommand.Pause:
+                PausePressed = true;
+                return;
+        }
+
+        if (!FocusVisible || !focus.IsCandidate(focus.Focused))
+        {
+            // The first key shows where the focus is before it moves or presses anything.
+            MoveFocus(focus.IsCandidate(focus.Focused) ? focus.Focused : focus.Recover());
+            FocusVisible = focus.Focused is not null;
+            return;
+        }
+
+        switch (command)
+        {
+            case UiCommand.Left or UiCommand.Right when StepperOf(focus.Focused) is { } stepper:
+                stepper.Step(command == UiCommand.Left ? -1 : 1);
+                break;
+            case UiCommand.Up:
+                MoveFocus(focus.Towards(new Vector2(0, -1)) ?? focus.Focused);
+                break;
+            case UiCommand.Down:
+                MoveFocus(focus.Towards(new Vector2(0, 1)) ?? focus.Focused);
+                break;
+            case UiCommand.Left:
+                MoveFocus(focus.Towards(new Vector2(-1, 0)) ?? focus.Focused);
+                break;
+            case UiCommand.Right:
+                MoveFocus(focus.Towards(new Vector2(1, 0)) ?? focus.Focused);
+                break;
+            case UiCommand.Next or UiCommand.Previous:
+                MoveFocus(focus.Step(command == UiCommand.Next ? 1 : -1));
+                break;
+            case UiCommand.Activate when focus.Focused is TextInput input:
+                Focus(input);
+                break;
+            case UiCommand.Activate when focus.Focused?.GetComponent<Button>() is { IsInteractable: true } button:
+                focus.WatchForPanel();
+                button.Click();
+                break;
+        }
+    }
+
+    /// <summary>Ends typing; else presses the topmost reachable cancel button; else leaves it to the scene.</summary>
+    private void Back()
+    {
+        if (FocusedInput is not null)
+        {
+            Focus(null);
+        }
+        else if (focus.Cancel(items) is { } cancel)
+        {
+            cancel.Click();
+        }
+        else
+        {
+            BackPressed = true;
+        }
+    }
+
+    /// <summary>The focus moves; a text input it lands on takes the keyboard, one it leaves ends its edit.</summary>
+    private void MoveFocus(UiElement? next)
+    {
+        focus.Focused = next;
+        if (next is TextInput input)
+        {
+            Focus(input);
+        }
+        else if (FocusedInput is not null)
+        {
+            Focus(null);
+        }
+    }
+
+    /// <summary>The wheel goes to the steppers under the pointer that nothing drawn over them hides.</summary>
+    private void Scroll(Vector2 pointer, int direction)
+    {
+        var hit = FindHit(pointer);
+        foreach (var item in items)
+        {
+            if (item.Element.GetComponent<Stepper>() is { } stepper && item.ScreenRect.Contains(pointer)
+                && (hit is null || IsUnder(hit.Transform, item.Element.GameObject)))
+            {
+                stepper.Step(direction);
+            }
+        }
+    }
+
+    private static Stepper? StepperOf(UiElement? e)
+    {
+        for (var t = e?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Stepper>() is { } stepper)
+            {
+                return stepper;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsUnder(Transform t, GameObject ancestor)
+    {
+        for (Transform? at = t; at is not null; at = at.Parent)
+        {
+            if (at.GameObject == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void SetHovered(UiElement e, bool hovered)
@@ -185,15 +386,20 @@ public sealed class UiSystem
             }
         }
 
-        var button = Nearest<Button>();
+        // A key or pad button presses the focused control instead (see Navigate), not what the mouse rests on.
+        var isVirtual = runtime.Input.PointerIsVirtual;
+        var button = isVirtual ? null : Nearest<Button>();
         pressedButton = button is { IsInteractable: true } ? button : null;
         if (pressedButton is not null)
         {
             pressedButton.IsHeld = true;
         }
 
-        var text = Nearest<TextInput>();
-        Focus(text is { IsInteractable: true } ? text : null);
+        if (!isVirtual)
+        {
+            var text = Nearest<TextInput>();
+            Focus(text is { IsInteractable: true } ? text : null);
+        }
 
         // A press made by keys or a pad steers through the axes, not by dragging the stick.
         var stick = Nearest<Joystick>();

@@ -50,7 +50,9 @@ public static class PodiumStage
         // on the panel's canvas, as the panel's backdrop takes every press below it.
         var close = Place(runtime, panelCanvas, "crossgame", new Image { Color = Rgb(0x1E2235, 0.85f), Roundness = 1f }, Vector2.Zero, new Vector2(586, 86), new Vector2(56, 56), new Vector2(0.5f));
         Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
-        Clickable(close.GameObject).Clicked += podiumView.close;
+        var closeButton = Clickable(close.GameObject);
+        closeButton.IsCancel = true;
+        closeButton.Clicked += podiumView.close;
         var crossanim = close.GameObject.Add(new ClipPlayer());
         crossanim.AddClip(banneryoket.CrossClip, CrossEntry);
         close.GameObject.Add(new PopWithClip { clips = crossanim, clip = banneryoket.CrossClip, duration = CrossEntry });

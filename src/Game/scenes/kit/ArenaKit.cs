@@ -326,6 +326,7 @@ public sealed class ArenaKit(Runtime runtime)
         });
         hud.ReloadButton.Clicked += manager.reloadgame;
         MatchEndUi.Build(runtime, director, music, LevelGold, LostGold);
+        _ = new PauseUi(runtime, manager, director.endpanel!);
 
         // Slot 0 repeats the first character so that "CurrentChar" indexes its own bot (0 when unset).
         var bots = Enumerable.Range(1, CharacterRoster.Count).Select(n => CharacterTemplates.Bot(n, botTuning)).ToList();

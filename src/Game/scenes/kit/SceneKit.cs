@@ -90,6 +90,25 @@ public static class SceneKit
         return button.GameObject.Add(new NoVideoNotice { button = button, notice = notice, online = online });
     }
 
+    /// <summary>A dark backdrop over the whole of <paramref name="parent"/>, taking the presses meant for what is under it, with a card in its middle.</summary>
+    public static (GameObject Backdrop, GameObject Card) Modal(Runtime runtime, GameObject parent, string name, Vector2 size, Vector4 card, float dim = 0.6f)
+    {
+        var backdrop = Place(runtime, parent, name, new Image { Color = Rgb(0x0A0A12, dim), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        backdrop.StretchToParent();
+        var face = Place(runtime, backdrop.GameObject, "Card", new Image { Color = card, Roundness = 0.1f }, new Vector2(0.5f), Vector2.Zero, size).GameObject;
+        return (backdrop.GameObject, face);
+    }
+
+    /// <summary>A round close cross in a card's top right corner; Back presses it too.</summary>
+    public static Button Close(Runtime runtime, GameObject card, float size = 48f)
+    {
+        var close = Place(runtime, card, "closebutton", new Image { Color = Rgb(0x5A6078), Roundness = 1f }, new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(size, size));
+        Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.58f, size * 0.58f));
+        var button = Clickable(close.GameObject);
+        button.IsCancel = true;
+        return button;
+    }
+
     /// <summary>A turning progress ring, centred on its parent unless placed.</summary>
     public static Image Ring(Runtime runtime, GameObject parent, float size, Vector2 position = default)
     {

@@ -34,8 +34,9 @@ public sealed class ArenaHud
         // Added after the tags, so it runs after they have followed their contestants.
         var tagLayer = tagCanvas.Add(new NameTagLayer { player = ownTag, bots = BotTags });
 
+        // Its buttons are for the mouse: the keys and the pad steer and tap here.
         var canvas = runtime.Create("Canvas");
-        canvas.Add(new Canvas());
+        canvas.Add(new Canvas { Navigable = false });
 
         var stick = Place(runtime, canvas, "Joystick", new UiElement(), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         stick.AnchorMin = new Vector2(0f, 0.3f);
@@ -67,6 +68,17 @@ public sealed class ArenaHud
         // above the middle: the prompt and the meter go below the carrier's feet, above the joystick.
         var tap = Place(runtime, canvas, "taptappanel", Text("TAP TAP TAP!", 56, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.625f), Vector2.Zero, new Vector2(600, 72), new Vector2(0.5f));
         TapPrompt = tap.GameObject;
+        var button = Place(runtime, TapPrompt, "tapbutton", Text("", 28, TextAnchor.MiddleLeft, Rgb(0xFFFFFF, 0.9f)), new Vector2(0.5f), new Vector2(214, 2), new Vector2(220, 40), new Vector2(0f, 0.5f));
+        button.GameObject.Add(new InputPrompt
+        {
+            label = button,
+            text = static (device, keys) => device switch
+            {
+                InputDevice.Keyboard => "PRESS " + KeyBindings.Display(keys[KeyAction.Tap]),
+                InputDevice.Gamepad => "PRESS (A)",
+                _ => "",
+            },
+        });
         TapPrompt.SetActive(false);
         var hint = JoystickHint.Build(runtime, Joystick, TapPrompt);
 

@@ -9,6 +9,8 @@ public static class JoystickHint
 {
     public const float FadeSeconds = 0.6f;
 
+    private const string Drag = "DRAG TO MOVE  ·  LET GO TO THROW";
+
     /// <summary>
     /// Puts the hint above the joystick's rest point inside <paramref name="stick"/>; it shows with the joystick and
     /// gives way to <paramref name="prompt"/>, which shows in the same place.
@@ -17,7 +19,18 @@ public static class JoystickHint
     {
         var hint = Place(runtime, stick, "joystickpanel", new Image { Color = Rgb(0x12121C, 0.6f), Roundness = 1f, RaycastTarget = false },
             new Vector2(0.5f, 0.78f), new Vector2(0, -110), new Vector2(560, 60), new Vector2(0.5f, 1f));
-        Place(runtime, hint.GameObject, "Caption", Text("DRAG TO MOVE  ·  LET GO TO THROW", 26), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 60));
+        var caption = Place(runtime, hint.GameObject, "Caption", Text(Drag, 26), new Vector2(0.5f), Vector2.Zero, new Vector2(460, 60));
+        caption.GameObject.Add(new InputPrompt
+        {
+            label = caption,
+            text = static (device, keys) => device switch
+            {
+                InputDevice.Keyboard => string.Concat(KeyBindings.Display(keys[KeyAction.MoveUp]), KeyBindings.Display(keys[KeyAction.MoveLeft]),
+                    KeyBindings.Display(keys[KeyAction.MoveDown]), KeyBindings.Display(keys[KeyAction.MoveRight]), " TO MOVE  ·  LET GO TO THROW"),
+                InputDevice.Gamepad => "STICK TO MOVE  ·  LET GO TO THROW",
+                _ => Drag,
+            },
+        });
         Place(runtime, hint.GameObject, "Left", new Image { Icon = ImageIcon.ArrowLeft, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(32, 32), new Vector2(0.5f));
         Place(runtime, hint.GameObject, "Right", new Image { Icon = ImageIcon.ArrowRight, RaycastTarget = false }, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(32, 32), new Vector2(0.5f));
 

@@ -80,6 +80,7 @@ public sealed class MainMenu : ISceneDefinition
         ui.StoreButton.Clicked += ui.StoreButton.GameObject.Add(new openlink()).opengameonstore;
         var rating = RatingUi.Build(runtime, ui.Canvas);
         runtime.Create("GameManager").Add(new GameManager { rateGame = rating.Init });
+        QuitQuestion.Build(runtime, ui.Canvas);
     }
 
     private static GetTheName Roster(Runtime runtime, MainMenuUi ui, Global global, Animator music, Animator[] figures)
@@ -121,6 +122,17 @@ public sealed class MainMenu : ISceneDefinition
             Ui = ui.NameEntry,
         });
         ui.Left.Clicked += roster.LeftButtonMinus;
+        ui.RosterStepper.Stepped += step =>
+        {
+            if (step < 0)
+            {
+                roster.LeftButtonMinus();
+            }
+            else
+            {
+                roster.RightButtonPlus();
+            }
+        };
         ui.Right.Clicked += roster.RightButtonPlus;
         ui.SelectButton.GetComponent<Button>()!.Clicked += roster.selectkontrol;
         roster.buybuttonmain.Clicked += roster.buyfonc;

@@ -25,6 +25,7 @@ public static class MainMenuGift
 
         var (offer, adIcon, noNet) = MatchEndUi.ResultPanel(runtime, card, "rewardpanel1", "LEVEL GIFT!", global.giftgold, 3, global.getx3gold);
         offer.SetActive(true);
+        SceneKit.Close(runtime, offer).Clicked += global.closegift;
         global.rewardpanel1 = offer;
         global.adpng = adIcon.GameObject;
         global.netconnect = noNet.GameObject;

@@ -29,6 +29,7 @@ public sealed class MainMenuUi
         MainPanel = Stretched(runtime, Canvas, "mainpanel");
         // The roster goes with the main panel: the market screen shows only the character and the upgrades.
         var roster = Stretched(runtime, MainPanel, "Roster");
+        RosterStepper = roster.Add(new Stepper());
 
         var coin = Place(runtime, Canvas, "Gold", new Image { Icon = ImageIcon.GoldCoin }, Vector2.Zero, new Vector2(24, 20), new Vector2(48, 48));
         GoldAnimation = coin.GameObject.Add(new ClipPlayer());
@@ -44,6 +45,7 @@ public sealed class MainMenuUi
 
         Start = Button(runtime, MainPanel, "StartButton", "START", Rgb(0xF28C28), new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 90));
         Start.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 1f);
+        Start.IsDefault = true;
         Start.GameObject.GetComponentInChildren<Label>()!.FontSize = 44;
         StoreButton = Button(runtime, MainPanel, "storelinkbutton", "RATE", Gold, Vector2.UnitX, new Vector2(-24, 88), new Vector2(190, 56));
         Place(runtime, StoreButton.GameObject, "Star", new Image { Icon = ImageIcon.Star, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(36, 36), new Vector2(0f, 0.5f));
@@ -88,6 +90,9 @@ public sealed class MainMenuUi
     public Button StoreButton { get; }
 
     public Button Left { get; }
+
+    /// <summary>Left and Right on the roster's buttons, and the wheel over the roster, browse it.</summary>
+    public Stepper RosterStepper { get; }
 
     public Button Right { get; }
 

@@ -51,7 +51,9 @@ public static class MarketUi
         market.marketpanel = panel.GameObject;
         panel.GameObject.SetActive(false);
 
-        Button(runtime, panel.GameObject, "backtomenubutton", "BACK", Rgb(0x5A6078), Vector2.Zero, new Vector2(24, 84), new Vector2(170, 64)).Clicked += market.backtomenubutton;
+        var back = Button(runtime, panel.GameObject, "backtomenubutton", "BACK", Rgb(0x5A6078), Vector2.Zero, new Vector2(24, 84), new Vector2(170, 64));
+        back.IsCancel = true;
+        back.Clicked += market.backtomenubutton;
 
         var card = Place(runtime, panel.GameObject, "Upgrades", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(420, 540)).GameObject;
         Place(runtime, card, "Title", Text("UPGRADES", 40, color: Gold), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(380, 52), new Vector2(0.5f, 0f));

@@ -159,6 +159,7 @@ public static class MatchEndUi
         GoldLine(runtime, panel, gold, 260);
         var button = Button(runtime, panel, "x" + times, "x" + times + "      ", Gold, new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(260, 84));
         button.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 0f);
+        button.IsDefault = true;
         button.Clicked += watch;
         button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 44;
         var ad = Place(runtime, button.GameObject, "adpng", new Image { Icon = ImageIcon.VideoAd }, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(52, 52), new Vector2(1f, 0.5f));
@@ -176,6 +177,7 @@ public static class MatchEndUi
         GoldLine(runtime, panel, gold, 260);
         var button = Button(runtime, panel, "collect", "COLLECT", Rgb(0x4CBF5A), new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(260, 84));
         button.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 0f);
+        button.IsDefault = true;
         button.Clicked += collect;
         panel.SetActive(false);
         return panel;

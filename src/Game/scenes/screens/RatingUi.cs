@@ -49,17 +49,18 @@ public static class RatingUi
         }
 
         rate.acceptButton = Button(runtime, card, "acceptbutton", "ACCEPT", Green, new Vector2(0.5f, 0f), new Vector2(0, 268), new Vector2(280, 72));
+        rate.acceptButton.IsDefault = true;
         rate.acceptButton.Clicked += rate.AcceptRating;
         Button(runtime, card, "ratelaterbutton", "LATER", Quiet, new Vector2(0f, 1f), new Vector2(30, -26), new Vector2(180, 56)).Clicked += rate.RateLater;
         Button(runtime, card, "feedbackbutton", "FEEDBACK", Quiet, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(180, 56)).Clicked += rate.ShowFeedBack;
         Button(runtime, card, "storebutton", "STORE", Quiet, new Vector2(1f, 1f), new Vector2(-30, -26), new Vector2(180, 56)).Clicked += rate.ShowRateMarket;
-        Close(runtime, card).Clicked += () => rate.CloseWindow(rate.ratedApp >= 1);
+        SceneKit.Close(runtime, card).Clicked += () => rate.CloseWindow(rate.ratedApp >= 1);
 
         (rate.ratingMarketPanel, card) = Panel(runtime, root, "ratingMarketPanel", new Vector2(640, 340));
         Title(runtime, card, "Rate us on the store?", "A few stars there help other players\nfind the party.");
         Button(runtime, card, "ratemarketbutton", "RATE NOW", Green, new Vector2(0.5f, 0f), new Vector2(0, 172), new Vector2(300, 72)).Clicked += rate.RateMarket;
         Button(runtime, card, "marketlaterbutton", "LATER", Quiet, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(200, 56)).Clicked += rate.RateLater;
-        Close(runtime, card).Clicked += () => rate.CloseWindow(rate.ratedApp >= 1);
+        SceneKit.Close(runtime, card).Clicked += () => rate.CloseWindow(rate.ratedApp >= 1);
 
         (rate.feedBackPanel, card) = Panel(runtime, root, "feedBackPanel", new Vector2(760, 520));
         Title(runtime, card, "Send us feedback", "Tell us what to make better.");
@@ -69,7 +70,9 @@ public static class RatingUi
         rate.userMessage = Place(runtime, card, "userMessage", new TextInput { Placeholder = "What do you think?", MaxLength = 500, FontSize = 22 }, new Vector2(0.5f, 0f), new Vector2(0, 272), new Vector2(680, 50));
         rate.mailstate = Place(runtime, card, "mailstate", Text("", 18, color: Muted), new Vector2(0.5f, 0f), new Vector2(0, 334), new Vector2(700, 60));
         Button(runtime, card, "sendbutton", "SEND", Green, new Vector2(0f, 1f), new Vector2(40, -26), new Vector2(300, 72)).Clicked += rate.SendMail;
-        Button(runtime, card, "donebutton", "DONE", Quiet, new Vector2(1f, 1f), new Vector2(-40, -26), new Vector2(300, 72)).Clicked += rate.kapatrate;
+        var done = Button(runtime, card, "donebutton", "DONE", Quiet, new Vector2(1f, 1f), new Vector2(-40, -26), new Vector2(300, 72));
+        done.IsCancel = true;
+        done.Clicked += rate.kapatrate;
 
         (rate.thankspanel, card) = Panel(runtime, root, "thankspanel", new Vector2(520, 240));
         Place(runtime, card, "Star", new Image { Icon = ImageIcon.Star, RaycastTarget = false }, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(96, 96));
@@ -96,11 +99,4 @@ public static class RatingUi
 
     private static void Caption(Runtime runtime, GameObject card, string text, float y) =>
         Place(runtime, card, text, Text(text, 22, TextAnchor.MiddleLeft, Muted), new Vector2(0f, 0f), new Vector2(40, y), new Vector2(400, 32));
-
-    private static Button Close(Runtime runtime, GameObject card)
-    {
-        var close = Place(runtime, card, "closebutton", new Image { Color = Quiet, Roundness = 1f }, new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(48, 48));
-        Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(28, 28));
-        return close.GameObject.Add(new Button());
-    }
 }

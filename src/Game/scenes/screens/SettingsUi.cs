@@ -6,7 +6,8 @@ namespace TossParty.Game;
 
 /// <summary>
 /// The menu's settings: the options button top right, the options panel that grows from it (sound and
-/// vibration switches, gold for a rewarded video, reset), and the question that stands before a reset.
+/// vibration switches, gold for a rewarded video, reset; beside them the window, volume and key settings),
+/// and the question that stands before a reset.
 /// </summary>
 public static class SettingsUi
 {
@@ -39,15 +40,13 @@ public static class SettingsUi
         open.Clicked += manager.settings;
 
         // It grows out of its corner under the options button.
-        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f, ScaleOrigin = new Vector2(1f, 0f) }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
+        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f, ScaleOrigin = new Vector2(1f, 0f) }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(880, 560)).GameObject;
         manager.optionsanim = panel.Add(new Animator());
         panel.SetActive(false);
         host.Add(new OptionsPanelDisplay { optionsanim = manager.optionsanim, panel = panel });
 
         Place(runtime, panel, "Title", Text("SETTINGS", 38, TextAnchor.MiddleLeft, Gold), Vector2.Zero, new Vector2(28, 18), new Vector2(300, 52));
-        var close = Place(runtime, panel, "closebutton", new Image { Color = Rgb(0x5A6078), Roundness = 1f }, new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(52, 52));
-        Place(runtime, close.GameObject, "Cross", new Image { Icon = ImageIcon.Cross, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
-        Clickable(close.GameObject).Clicked += manager.settings;
+        Close(runtime, panel, 52).Clicked += manager.settings;
 
         (manager.soundimage, var sound) = Switch(runtime, panel, "sound", "SOUND", ImageIcon.SoundOn, 88);
         sound.Clicked += manager.sound;
@@ -64,6 +63,7 @@ public static class SettingsUi
         reset.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 24;
         var confirm = ResetQuestion(runtime, parent, manager);
         reset.Clicked += () => confirm.SetActive(true);
+        DesktopSettingsUi.Build(runtime, panel, new Vector2(452, 88), 400, DesktopSettingsUi.KeysCard(runtime, parent));
 
         return host.Add(manager);
     }
@@ -71,7 +71,7 @@ public static class SettingsUi
     private static (Image Picture, Button Button) Switch(Runtime runtime, GameObject panel, string name, string title, ImageIcon icon, float y)
     {
         Place(runtime, panel, name + "text", Text(title, 30, TextAnchor.MiddleLeft), Vector2.Zero, new Vector2(28, y + 10), new Vector2(260, 52));
-        var tile = Place(runtime, panel, name + "button", new Image { Color = Tile, Roundness = 0.35f }, new Vector2(1f, 0f), new Vector2(-28, y), new Vector2(72, 72));
+        var tile = Place(runtime, panel, name + "button", new Image { Color = Tile, Roundness = 0.35f }, Vector2.Zero, new Vector2(340, y), new Vector2(72, 72));
         var picture = Place(runtime, tile.GameObject, name + "image", new Image { Icon = icon, RaycastTarget = false }, new Vector2(0.5f), Vector2.Zero, new Vector2(52, 52));
         return (picture, Clickable(tile.GameObject));
     }
@@ -95,6 +95,8 @@ public static class SettingsUi
             manager.resetbutton();
         };
         var keep = Button(runtime, card, "keepbutton", "KEEP", Rgb(0x4CBF5A), new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(240, 72));
+        keep.IsCancel = true;
+        keep.IsDefault = true;
         keep.Clicked += () => question.SetActive(false);
         question.SetActive(false);
         return question;
