@@ -214,19 +214,22 @@ public sealed class SmtpMailTransport : IMailTransport
     /// <summary>Ends the session; a server that does not take the goodbye changes nothing, and is logged.</summary>
     private async Task SayGoodbye(SmtpClient client)
     {
+        using var limit = new CancellationTokenSource(StepLimit);
         try
         {
-            using var limit = new CancellationTokenSource(StepLimit);
             await client.DisconnectAsync(true, limit.Token);
-            // The client takes a goodbye that runs out of time in silence.
+            // The client takes a goodbye that runs out of time in silence, or throws, depending on where the time ran out.
             if (limit.IsCancellationRequested)
             {
-                throw new TimeoutException(string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s"));
+                throw new OperationCanceledException(limit.Token);
             }
         }
         catch (Exception e)
         {
-            Log.Info($"mail: sent; the server did not take the goodbye ({Scrub(e.Message)}), which changes nothing");
+            var reason = limit.IsCancellationRequested
+                ? string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s")
+                : Scrub(e.Message);
+            Log.Info($"mail: sent; the server did not take the goodbye ({reason}), which changes nothing");
         }
         finally
         {
