@@ -218,7 +218,7 @@ public sealed class SmtpMailTransport : IMailTransport
         try
         {
             await client.DisconnectAsync(true, limit.Token);
-            // The client takes a goodbye that runs out of time in silence, or throws, depending on where the time ran out.
+            // Out of time, the client returns in silence or throws, by its own limit or ours, depending on where the time ran out.
             if (limit.IsCancellationRequested)
             {
                 throw new OperationCanceledException(limit.Token);
@@ -226,7 +226,7 @@ public sealed class SmtpMailTransport : IMailTransport
         }
         catch (Exception e)
         {
-            var reason = limit.IsCancellationRequested
+            var reason = limit.IsCancellationRequested || e is TimeoutException
                 ? string.Create(CultureInfo.InvariantCulture, $"no answer within {StepLimit.TotalSeconds:0.#} s")
                 : Scrub(e.Message);
             Log.Info($"mail: sent; the server did not take the goodbye ({reason}), which changes nothing");
