@@ -82,7 +82,7 @@ public sealed class WalkOffWatch
             var agent = bot.GetComponent<NavAgent>()!;
             var speed = new Vector2(velocity.X, velocity.Z).Length();
             var position = bot.Transform.Position;
-            if (!held && MathF.Abs(position.Y) < 0.2f && MathF.Abs(velocity.Y) < 0.5f)
+            if (!held && MathF.Abs(position.Y) < 0.05f && MathF.Abs(velocity.Y) < 0.5f)
             {
                 track.Walking = walk && agent.Enabled && speed <= agent.Speed + 1e-3f;
                 track.Launched &= now - track.Landed < Settle;

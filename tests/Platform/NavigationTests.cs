@@ -393,6 +393,26 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void AnAgentThatFoundNoMeshTakesItWhereItsBodyComesToStandAndWalksOn()
+    {
+        var (host, agent, body) = BodyWalker(new Vector3(3, 0, 3));
+        agent.Enabled = false;
+        body.Transform.Position = new Vector3(3, 5, 3);
+        agent.Enabled = true;
+        Assert.False(agent.IsOnMesh);
+
+        Assert.True(host.StepUntil(() => agent.IsOnMesh, 3f), "never took the mesh");
+
+        // Down on the floor where it fell (still settling from the drop), not placed anywhere.
+        var landed = body.Transform.Position;
+        Near(new Vector3(3, 0, 3), landed with { Y = 0 }, 0.02f);
+        Assert.InRange(landed.Y, -0.1f, 0.01f);
+        var destination = new Vector3(-4, 0, 0);
+        agent.Destination = destination;
+        Assert.True(host.StepUntil(() => Vector3.Distance(body.Transform.Position, destination) < 0.3f, 4f), $"stuck at {body.Transform.Position}");
+    }
+
+    [Fact]
     public void APushLiftsAndShovesAWalkingBodyWhichLandsAndWalksOn()
     {
         var (host, agent, body) = BodyWalker(new Vector3(-8, 0, 0));

@@ -12,7 +12,8 @@ namespace TossParty.Platform;
 /// The agent also turns the object to its movement. While disabled, or on an inactive object, it leaves the
 /// object alone. Enabling the agent, activating its object or a new mesh places the object on the nearest
 /// mesh point within <see cref="PlacementRadius"/>, at rest; with none there the agent stays off the mesh
-/// until it is enabled again or warped.
+/// until it is enabled again or warped, or until its body stands within that radius of the mesh (it then
+/// walks onto it).
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -236,6 +237,20 @@ public sealed class NavAgent : Component
         return placedOn is not null;
     }
 
+    /// <summary>
+    /// An agent that found no mesh when it was placed (its body was up on a tall prop, say) takes the mesh
+    /// once its body stands near it, where it is: the steering walks it back on.
+    /// </summary>
+    private void TakeMeshNearby()
+    {
+        if (enabled && placedOn is null && !placementPending && GameObject.ActiveInHierarchy
+            && system.Mesh is { } mesh && mesh.SamplePosition(Feet(), PlacementRadius, out _))
+        {
+            placedOn = mesh;
+            polygonHint = -1;
+        }
+    }
+
     private bool Place(NavMesh mesh, Vector3 position)
     {
         var lift = new Vector3(0, BaseOffset, 0);
@@ -266,8 +281,8 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// The body's part of a physics step: while it stands on something, sets its horizontal velocity toward
-    /// the path, less whatever would carry it over the mesh border in this step; in the air it leaves the body
-    /// to physics, so that a push or a fall runs its course.
+    /// the path (or back onto the mesh), less whatever would carry it over the mesh border in this step; in the
+    /// air it leaves the body to physics, so that a push or a fall runs its course.
     /// </summary>
     private void Steer(float dt)
     {
@@ -275,6 +290,11 @@ public sealed class NavAgent : Component
         var standing = MathF.Abs(velocity.Y) < StandingVerticalSpeed
             && MathF.Abs(velocity.Y - lastVerticalSpeed) < StandingVerticalChange;
         lastVerticalSpeed = velocity.Y;
+        if (standing)
+        {
+            TakeMeshNearby();
+        }
+
         if (!Ready())
         {
             return;
@@ -295,9 +315,20 @@ public sealed class NavAgent : Component
             steering = true;
         }
 
+        // A body that something put off the mesh heads back onto it as it goes on along its path: straight back
+        // alone would leave it pressing against whatever stands beside the mesh.
+        var mesh = placedOn!;
         var feet = NavMesh.Flat(Transform.Position);
         var desired = FollowPath(feet, steered.Length(), dt, out _);
-        steered = placedOn!.Confine(feet, MoveTowards(steered, desired, Acceleration * dt) * dt, ref polygonHint) / dt;
+        var back = mesh.Clamp(feet, ref polygonHint) - feet;
+        var distance = back.Length();
+        if (distance > NavMesh.BorderSlack)
+        {
+            desired += back * (Speed / distance);
+            desired *= MathF.Min(1f, Speed / desired.Length());
+        }
+
+        steered = mesh.Confine(feet, MoveTowards(steered, desired, Acceleration * dt) * dt, ref polygonHint) / dt;
         body.Velocity = new Vector3(steered.X, velocity.Y, steered.Y);
         Turn(steered, dt);
     }

@@ -12,6 +12,9 @@ public sealed class NavMesh
     /// <summary>Distance under which points, edges and overlaps count as the same.</summary>
     private const float Tolerance = 1e-3f;
 
+    /// <summary>How far off the mesh a walker may be and still count as on its border: physics rounds where a body ends its step.</summary>
+    internal const float BorderSlack = 0.02f;
+
     /// <summary>How far outside an edge a point may lie and still count as on the polygon (rounding of clamped points).</summary>
     private const float InsideSlack = 1e-4f;
 
@@ -193,7 +196,7 @@ public sealed class NavMesh
     {
         var onMesh = Clamp(from, ref hint);
         var to = from + step;
-        if (onMesh == from)
+        if (Vector2.DistanceSquared(onMesh, from) <= BorderSlack * BorderSlack)
         {
             return Clamp(to, ref hint) - from;
         }
