@@ -325,7 +325,11 @@ public sealed class NavAgent : Component
         if (distance > NavMesh.BorderSlack)
         {
             desired += back * (Speed / distance);
-            desired *= MathF.Min(1f, Speed / desired.Length());
+            var length = desired.Length();
+            if (length > Speed)
+            {
+                desired *= Speed / length;
+            }
         }
 
         steered = mesh.Confine(feet, MoveTowards(steered, desired, Acceleration * dt) * dt, ref polygonHint) / dt;
