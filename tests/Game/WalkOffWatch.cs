@@ -21,9 +21,6 @@ public sealed class WalkOffWatch
     /// <summary>One line per bot that walked off: its name, where and how fast it left the floor, and when.</summary>
     public List<string> WalkedOff { get; } = [];
 
-    /// <summary>Bots that left the arena, however.</summary>
-    public int Falls { get; private set; }
-
     /// <summary>Plays the arena on for the given seconds, watching every frame.</summary>
     public static WalkOffWatch Play(Arena arena, float seconds)
     {
@@ -61,7 +58,6 @@ public sealed class WalkOffWatch
             if (!bot.ActiveInHierarchy)
             {
                 track.Done = true;
-                Falls++;
                 if (track.Walking && !track.Launched && track.LastHeld < track.Time - HeldWindow)
                 {
                     WalkedOff.Add($"{bot.Name} left the floor at {track.Where} at {track.Speed:0.00} m/s, {track.Time:0.00} s");
