@@ -101,24 +101,26 @@ public sealed class NavigationTests
         Near(found ? new Vector3(nx, ny, nz) : point, nearest);
     }
 
-    public static TheoryData<string, Vector3, Vector3, bool, Vector2[]> Paths => new()
+    public static TheoryData<string, Vector3, Vector3, float, bool, Vector2[]> Paths => new()
     {
-        { "gap", new(-8, Floor, 0), new(8, Floor, 0), true, [new(-8, 0), new(-2, 4), new(2, 4), new(8, 0)] },
-        { "gap", new(-8, Floor, 6), new(-4, Floor, -6), true, [new(-8, 6), new(-4, -6)] },
+        { "gap", new(-8, Floor, 0), new(8, Floor, 0), 0f, true, [new(-8, 0), new(-2, 4), new(2, 4), new(8, 0)] },
+        // With a clearance each turn keeps it from the corner it turns round, along the turn's bisector.
+        { "gap", new(-8, Floor, 0), new(8, Floor, 0), 0.5f, true, [new(-8, 0), new(-2.1449f, 4.4785f), new(2.1449f, 4.4785f), new(8, 0)] },
+        { "gap", new(-8, Floor, 6), new(-4, Floor, -6), 0.5f, true, [new(-8, 6), new(-4, -6)] },
         // A destination off the mesh ends at its nearest mesh point.
-        { "gap", new(8, 5, 0), new(20, Floor, 1), true, [new(8, 0), new(12, 1)] },
-        { "tee", new(2, Floor, 6), new(8, Floor, 6), true, [new(2, 6), new(4, 4), new(6, 4), new(8, 6)] },
+        { "gap", new(8, 5, 0), new(20, Floor, 1), 0f, true, [new(8, 0), new(12, 1)] },
+        { "tee", new(2, Floor, 6), new(8, Floor, 6), 0f, true, [new(2, 6), new(4, 4), new(6, 4), new(8, 6)] },
         // Cut off: the path ends at the reachable point closest to the destination.
-        { "split", new(2, Floor, 2), new(8, Floor, 3), false, [new(2, 2), new(4, 3)] },
+        { "split", new(2, Floor, 2), new(8, Floor, 3), 0f, false, [new(2, 2), new(4, 3)] },
     };
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void PathsRunThroughConnectedPolygons(string mesh, Vector3 from, Vector3 to, bool reached, Vector2[] expected)
+    public void PathsRunThroughConnectedPolygons(string mesh, Vector3 from, Vector3 to, float clearance, bool reached, Vector2[] expected)
     {
         var corners = new List<Vector3>();
 
-        Assert.Equal(reached, MeshNamed(mesh).FindPath(from, to, corners));
+        Assert.Equal(reached, MeshNamed(mesh).FindPath(from, to, corners, clearance));
 
         Assert.Equal(expected.Length, corners.Count);
         for (var i = 0; i < expected.Length; i++)
@@ -325,6 +327,89 @@ public sealed class NavigationTests
             Assert.InRange(walker.Position.X, 1.45f, 1.6f);
             Assert.True(body.Velocity.Length() < 0.1f, $"still moving at {body.Velocity}");
         }
+    }
+
+    /// <summary>
+    /// The body comes down on the square mesh (±10) moving fast toward its border, as after a push, and the agent
+    /// turns slowly: it steers on from the speed it lands with.
+    /// </summary>
+    [Theory]
+    [InlineData(8f, -4f, 6f, 2f, 10f, 9f, false)] // at a slant toward the east border, bound further along it: slides along it
+    [InlineData(8f, 8f, 6f, 6f, 0f, -6f, true)] // straight at the north-east corner, bound back: stops in it
+    public void SteeringSlidesABodyAlongTheMeshBorderAndStopsItInACorner(float x, float z, float vx, float vz, float toX, float toZ, bool corner)
+    {
+        var (host, agent, body) = BodyWalker(new Vector3(x, 0, z));
+        agent.Acceleration = 3f;
+        body.Transform.Position = new Vector3(x, 0.2f, z);
+        body.Velocity = new Vector3(vx, -1f, vz);
+        var destination = new Vector3(toX, 0, toZ);
+        agent.Destination = destination;
+        var walker = body.Transform;
+        float alongFrom = float.MaxValue, alongTo = float.MinValue, nearestCorner = float.MaxValue;
+
+        var arrived = host.StepUntil(() =>
+        {
+            // The floor goes on beyond the mesh: only the steering keeps the body on it.
+            var p = walker.Position;
+            Assert.True(p.X <= 10.01f && p.Z <= 10.01f, $"over the border at {p}");
+            if (p.X > 9.95f)
+            {
+                alongFrom = MathF.Min(alongFrom, p.Z);
+                alongTo = MathF.Max(alongTo, p.Z);
+            }
+
+            nearestCorner = MathF.Min(nearestCorner, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(10, 10)));
+            return Vector3.Distance(p, destination) < 0.3f;
+        }, 10f);
+
+        Assert.True(arrived, $"stuck at {walker.Position}");
+        Assert.True(corner || alongTo - alongFrom > 5f, $"along the border only from z {alongFrom} to {alongTo}");
+        Assert.Equal(corner, nearestCorner < 0.02f);
+    }
+
+    [Fact]
+    public void AMovingPropShovesAWalkingBodyOverTheMeshBorderAndTheBodyWalksBackOn()
+    {
+        var (host, agent, body) = BodyWalker(new Vector3(8, 0, 0));
+        var pusher = host.Runtime.Create("Pusher");
+        pusher.Transform.Position = new Vector3(6.5f, 1, 0);
+        pusher.Add(new BoxCollider { Size = new Vector3(1, 2, 3) });
+        pusher.Add(new RigidBody { IsKinematic = true, UseGravity = false });
+        agent.Destination = new Vector3(9.5f, 0, 0);
+        var farthest = 0f;
+
+        host.StepUntil(() =>
+        {
+            pusher.Transform.Position += new Vector3(4f * GameTime.FixedDeltaTime, 0, 0);
+            farthest = MathF.Max(farthest, body.Transform.Position.X);
+            return pusher.Transform.Position.X > 12.5f;
+        }, 3f);
+
+        Assert.True(farthest > 12.5f, $"shoved only to x {farthest}");
+        host.Runtime.Destroy(pusher);
+        var destination = new Vector3(8, 0, 4);
+        agent.Destination = destination;
+        Assert.True(host.StepUntil(() => Vector3.Distance(body.Transform.Position, destination) < 0.3f, 5f), $"stuck at {body.Transform.Position}");
+    }
+
+    [Fact]
+    public void AnAgentThatFoundNoMeshTakesItWhereItsBodyComesToStandAndWalksOn()
+    {
+        var (host, agent, body) = BodyWalker(new Vector3(3, 0, 3));
+        agent.Enabled = false;
+        body.Transform.Position = new Vector3(3, 5, 3);
+        agent.Enabled = true;
+        Assert.False(agent.IsOnMesh);
+
+        Assert.True(host.StepUntil(() => agent.IsOnMesh, 3f), "never took the mesh");
+
+        // Down on the floor where it fell (still settling from the drop), not placed anywhere.
+        var landed = body.Transform.Position;
+        Near(new Vector3(3, 0, 3), landed with { Y = 0 }, 0.02f);
+        Assert.InRange(landed.Y, -0.1f, 0.01f);
+        var destination = new Vector3(-4, 0, 0);
+        agent.Destination = destination;
+        Assert.True(host.StepUntil(() => Vector3.Distance(body.Transform.Position, destination) < 0.3f, 4f), $"stuck at {body.Transform.Position}");
     }
 
     [Fact]

@@ -5,12 +5,15 @@ namespace TossParty.Platform;
 /// <summary>
 /// Walks its object along the scene's navigation mesh. An object with a dynamic <see cref="RigidBody"/> is
 /// walked through that body's velocity in every physics step while the body stands on something, so
-/// contacts, pushes and falls stay with physics and the agent steers back toward its path afterwards;
-/// any other object is moved by its position, kept on the mesh <see cref="BaseOffset"/> above the floor.
+/// contacts, pushes and falls stay with physics and the agent steers back toward its path afterwards; the
+/// steering never carries the body's centre across the mesh border (it slides along it), so only something
+/// else takes a walker off. Any other object is moved by its position, kept on the mesh <see cref="BaseOffset"/>
+/// above the floor.
 /// The agent also turns the object to its movement. While disabled, or on an inactive object, it leaves the
 /// object alone. Enabling the agent, activating its object or a new mesh places the object on the nearest
 /// mesh point within <see cref="PlacementRadius"/>, at rest; with none there the agent stays off the mesh
-/// until it is enabled again or warped.
+/// until it is enabled again or warped, or until its body stands within that radius of the mesh (it then
+/// walks onto it).
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -54,6 +57,9 @@ public sealed class NavAgent : Component
 
     /// <summary>Height of the object's origin above the floor it walks on.</summary>
     public float BaseOffset { get; set; }
+
+    /// <summary>The walker's half width: its path turns corners this far clear of the mesh border.</summary>
+    public float Radius { get; set; }
 
     /// <summary>How far from the mesh an object may be when the agent places it there.</summary>
     public float PlacementRadius { get; set; } = 3f;
@@ -118,7 +124,7 @@ public sealed class NavAgent : Component
 
             destination = value;
             routed = true;
-            placedOn!.FindPath(Feet(), value, corners);
+            placedOn!.FindPath(Feet(), value, corners, Radius);
             // The first corner is where the agent stands.
             cornerIndex = Math.Min(1, corners.Count);
             if (corners.Count < 2)
@@ -231,6 +237,20 @@ public sealed class NavAgent : Component
         return placedOn is not null;
     }
 
+    /// <summary>
+    /// An agent that found no mesh when it was placed (its body was up on a tall prop, say) takes the mesh
+    /// once its body stands near it, where it is: the steering walks it back on.
+    /// </summary>
+    private void TakeMeshNearby()
+    {
+        if (enabled && placedOn is null && !placementPending && GameObject.ActiveInHierarchy
+            && system.Mesh is { } mesh && mesh.SamplePosition(Feet(), PlacementRadius, out _))
+        {
+            placedOn = mesh;
+            polygonHint = -1;
+        }
+    }
+
     private bool Place(NavMesh mesh, Vector3 position)
     {
         var lift = new Vector3(0, BaseOffset, 0);
@@ -261,7 +281,8 @@ public sealed class NavAgent : Component
 
     /// <summary>
     /// The body's part of a physics step: while it stands on something, sets its horizontal velocity toward
-    /// the path; in the air it leaves the body to physics, so that a push or a fall runs its course.
+    /// the path (or back onto the mesh), less whatever would carry it over the mesh border in this step; in the
+    /// air it leaves the body to physics, so that a push or a fall runs its course.
     /// </summary>
     private void Steer(float dt)
     {
@@ -269,6 +290,11 @@ public sealed class NavAgent : Component
         var standing = MathF.Abs(velocity.Y) < StandingVerticalSpeed
             && MathF.Abs(velocity.Y - lastVerticalSpeed) < StandingVerticalChange;
         lastVerticalSpeed = velocity.Y;
+        if (standing)
+        {
+            TakeMeshNearby();
+        }
+
         if (!Ready())
         {
             return;
@@ -289,8 +315,24 @@ public sealed class NavAgent : Component
             steering = true;
         }
 
-        var desired = FollowPath(NavMesh.Flat(Transform.Position), steered.Length(), dt, out _);
-        steered = MoveTowards(steered, desired, Acceleration * dt);
+        // A body that something put off the mesh heads back onto it as it goes on along its path: straight back
+        // alone would leave it pressing against whatever stands beside the mesh.
+        var mesh = placedOn!;
+        var feet = NavMesh.Flat(Transform.Position);
+        var desired = FollowPath(feet, steered.Length(), dt, out _);
+        var back = mesh.Clamp(feet, ref polygonHint) - feet;
+        var distance = back.Length();
+        if (distance > NavMesh.BorderSlack)
+        {
+            desired += back * (Speed / distance);
+            var length = desired.Length();
+            if (length > Speed)
+            {
+                desired *= Speed / length;
+            }
+        }
+
+        steered = mesh.Confine(feet, MoveTowards(steered, desired, Acceleration * dt) * dt, ref polygonHint) / dt;
         body.Velocity = new Vector3(steered.X, velocity.Y, steered.Y);
         Turn(steered, dt);
     }

@@ -12,6 +12,9 @@ public sealed class NavMesh
     /// <summary>Distance under which points, edges and overlaps count as the same.</summary>
     private const float Tolerance = 1e-3f;
 
+    /// <summary>How far off the mesh a walker may be and still count as on its border: physics rounds where a body ends its step.</summary>
+    internal const float BorderSlack = 0.02f;
+
     /// <summary>How far outside an edge a point may lie and still count as on the polygon (rounding of clamped points).</summary>
     private const float InsideSlack = 1e-4f;
 
@@ -160,8 +163,10 @@ public sealed class NavMesh
     /// Fills <paramref name="corners"/> with the shortest walk along the mesh, from the mesh point nearest
     /// <paramref name="from"/> (the first corner) to the mesh point nearest <paramref name="to"/> (the last).
     /// When that point cannot be reached, returns false and the corners lead to the reachable point closest to it.
+    /// Each corner between the ends is moved <paramref name="clearance"/> away from the border corner it turns
+    /// round (as far as the mesh allows), so that a walker of that radius turns clear of the edges.
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float clearance = 0f)
     {
         corners.Clear();
         var startPolygon = NearestPolygon(Flat(from), out var start, out _);
@@ -174,7 +179,38 @@ public sealed class NavMesh
 
         var portals = BuildPortals(start, goal, startPolygon, endPolygon);
         Funnel(portals, corners);
+        if (clearance > 0f)
+        {
+            KeepClear(corners, clearance);
+        }
+
         return reached;
+    }
+
+    /// <summary>
+    /// The part of a step of <paramref name="step"/> from <paramref name="from"/> that keeps to the mesh: a step across
+    /// the border ends on it, so a walker slides along an edge and stops in a corner. From a point off the mesh
+    /// (where something else put it) the step is only kept from leading any farther off.
+    /// </summary>
+    internal Vector2 Confine(Vector2 from, Vector2 step, ref int hint)
+    {
+        var onMesh = Clamp(from, ref hint);
+        var to = from + step;
+        if (Vector2.DistanceSquared(onMesh, from) <= BorderSlack * BorderSlack)
+        {
+            return Clamp(to, ref hint) - from;
+        }
+
+        var outward = from - onMesh;
+        var off = outward.LengthSquared();
+        NearestPolygon(to, out var nearest, out var toOff);
+        if (toOff <= off)
+        {
+            return step;
+        }
+
+        var normal = outward / MathF.Sqrt(off);
+        return step - (normal * MathF.Max(0f, Vector2.Dot(step, normal)));
     }
 
     /// <summary>The mesh point nearest to <paramref name="p"/>; <paramref name="hint"/> remembers the polygon last found, to test it first.</summary>
@@ -558,6 +594,31 @@ public sealed class NavMesh
 
         AddCorner(corners, portalLeft[count - 1]);
     }
+
+    /// <summary>
+    /// Moves each inner corner away from the inside of its turn, where the border corner it was pulled onto lies,
+    /// by up to <paramref name="clearance"/>; a corner moved off the mesh comes back to the nearest mesh point.
+    /// </summary>
+    private void KeepClear(List<Vector3> corners, float clearance)
+    {
+        var previous = Flat(corners[0]);
+        for (var i = 1; i < corners.Count - 1; i++)
+        {
+            var corner = Flat(corners[i]);
+            var next = Flat(corners[i + 1]);
+            var inside = Direction(previous - corner) + Direction(next - corner);
+            previous = corner;
+            if (inside.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+
+            NearestPolygon(corner - (Vector2.Normalize(inside) * clearance), out var moved, out _);
+            corners[i] = Lift(moved);
+        }
+    }
+
+    private static Vector2 Direction(Vector2 v) => v.LengthSquared() > 1e-12f ? Vector2.Normalize(v) : Vector2.Zero;
 
     private void AddCorner(List<Vector3> corners, Vector2 p)
     {

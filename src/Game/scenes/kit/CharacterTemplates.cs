@@ -89,7 +89,7 @@ public static class CharacterTemplates
 
         root.Add(new RigidBody { Mass = 1f, FreezeRotation = true, CanSleep = false });
         root.Add(BodyCollider());
-        root.Add(new NavAgent { Speed = tuning.WanderSpeed, Acceleration = 10f, AngularSpeed = 400f });
+        root.Add(new NavAgent { Speed = tuning.WanderSpeed, Acceleration = 10f, AngularSpeed = 400f, Radius = BodySize.X / 2 });
         var quack = root.Add(new SoundSource { Clip = ClipLibrary.Shared["quack"], Volume = 0.8f });
         AddRig(runtime, root, number);
         var senses = runtime.Create("Awareness", root);
