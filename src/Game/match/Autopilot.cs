@@ -374,8 +374,5 @@ public sealed class Autopilot
         }
     }
 
-    /// <summary>A pusher's box, how far it thrusts, and its pose at the last look.</summary>
-    private readonly record struct Pusher(BoxCollider Box, float Reach, Vector3 Position, Quaternion Rotation, bool Seen);
-
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }
