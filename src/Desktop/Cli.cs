@@ -55,9 +55,11 @@ internal static class Cli
 
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the player's character, through the same input a person gives" };
 
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded match again: in the window, or with --headless print its event lines", HelpName = "FILE" };
+
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, replay,
         };
         root.Validators.Add(result =>
         {
@@ -81,6 +83,12 @@ internal static class Cli
             if (result.GetValue(scene) is { } name && !scenes.Exists(name))
             {
                 result.AddError($"unknown scene {Printable.Quote(name)}; the scenes are {sceneNames}.");
+            }
+
+            if (result.GetValue(replay) is not null && (result.GetResult(scene) is not null || result.GetResult(seed) is not null
+                || result.GetResult(seconds) is { Implicit: false } || result.GetValue(autoplay) || shot is not null))
+            {
+                result.AddError("--replay plays the match as recorded: it takes no --scene, --seed, --seconds, --autoplay or --screenshot.");
             }
 
             if (shot is not null && ScreenshotProblem(shot) is { } problem)
@@ -112,7 +120,8 @@ internal static class Cli
                 parsed.GetValue(screenshot),
                 parsed.GetValue(frames),
                 parsed.GetValue(ads),
-                parsed.GetValue(autoplay)));
+                parsed.GetValue(autoplay),
+                parsed.GetValue(replay)));
         });
 
         var parse = root.Parse(args);

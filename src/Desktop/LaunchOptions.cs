@@ -12,4 +12,5 @@ internal sealed record LaunchOptions(
     string? ScreenshotPath,
     int Frames,
     AdSettings? Ads,
-    bool Autoplay = false);
+    bool Autoplay = false,
+    string? Replay = null);

@@ -205,7 +205,10 @@ public sealed class Autopilot
             4 => new Vector2(z, -x),
             _ => new Vector2(x, z),
         };
-        return new AutopilotInput(Vector2.Normalize(axes), true, pointer);
+        // Whole steps of 1/127, toward zero (so the length stays within 1): a replay keeps them in two bytes.
+        var unit = Vector2.Normalize(axes);
+        var stepped = new Vector2(MathF.Truncate(unit.X * 127f), MathF.Truncate(unit.Y * 127f)) / 127f;
+        return new AutopilotInput(stepped, true, pointer);
     }
 
     private GameObject? NearestBot(Vector3 from)

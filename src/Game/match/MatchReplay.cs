@@ -46,6 +46,9 @@ public sealed class MatchReplay
 
     public List<ReplayFrame> Frames { get; } = [];
 
+    /// <summary>The match ended with a scene load (a reload, the menu), which its last frame asked for.</summary>
+    public bool EndedByLoad { get; set; }
+
     /// <summary>The event lines the recorded run printed (or would have, in the window).</summary>
     public List<string> Lines { get; } = [];
 
@@ -85,6 +88,7 @@ public sealed class MatchReplay
         }
 
         WriteFrames(w);
+        w.Write(EndedByLoad);
         w.Write7BitEncodedInt(Lines.Count);
         foreach (var line in Lines)
         {
@@ -137,6 +141,7 @@ public sealed class MatchReplay
             }
 
             replay.ReadFrames(r);
+            replay.EndedByLoad = r.ReadBoolean();
             for (var i = r.Read7BitEncodedInt(); i > 0; i--)
             {
                 replay.Lines.Add(r.ReadString());
@@ -170,7 +175,7 @@ public sealed class MatchReplay
         {
             var frame = Frames[i];
             var run = 1;
-            while (i + run < Frames.Count && Frames[i + run] == frame && frame.Input.TypedText.Length == 0)
+            while (i + run < Frames.Count && Frames[i + run] == frame && string.IsNullOrEmpty(frame.Input.TypedText))
             {
                 run++;
             }
@@ -180,7 +185,7 @@ public sealed class MatchReplay
             var input = frame.Input;
             var flags = (byte)((input.PointerDown ? Down : 0) | (input.PointerIsVirtual ? Virtual : 0)
                 | (input.PointerPosition != before.PointerPosition ? Moved : 0) | (input.Axes != before.Axes ? Steered : 0)
-                | (input.TypedText.Length > 0 ? Typed : 0)
+                | (!string.IsNullOrEmpty(input.TypedText) ? Typed : 0)
                 | (input.ScreenWidth != before.ScreenWidth || input.ScreenHeight != before.ScreenHeight ? Resized : 0));
             w.Write(flags);
             if ((flags & Moved) != 0)
@@ -288,7 +293,7 @@ public sealed class MatchReplay
         w.Write(i.PointerIsVirtual);
         w.Write(i.Axes.X);
         w.Write(i.Axes.Y);
-        w.Write(i.TypedText);
+        w.Write(i.TypedText ?? "");
         w.Write(i.ScreenWidth);
         w.Write(i.ScreenHeight);
     }

@@ -31,6 +31,9 @@ public sealed class ReplayRecorder
 
     public AdSettings Ads { get; init; } = AdSettings.Default;
 
+    /// <summary>Frames a match is expected to last, so its list of frames need not grow on the way.</summary>
+    public int ExpectedFrames { get; init; }
+
     /// <summary>End a match's recording in the frame after its end panel opens.</summary>
     public bool StopAtEndPanel { get; init; }
 
@@ -86,6 +89,7 @@ public sealed class ReplayRecorder
 
     private void Begin(string scene)
     {
+        Current?.EndedByLoad = true;
         Finish();
         var seed = nextSeed();
         runtime.Random.Reseed(seed);
@@ -102,5 +106,6 @@ public sealed class ReplayRecorder
             StartInput = runtime.Input.Frame,
             Statics = MatchStatics.Capture(),
         };
+        Current.Frames.EnsureCapacity(ExpectedFrames);
     }
 }
