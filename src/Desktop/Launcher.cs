@@ -218,12 +218,16 @@ internal static class Launcher
         host.Hooks.BeforeTick = runtime =>
         {
             var step = frameClock?.Advance() ?? 0;
-            DesktopInput.Poll(runtime);
 
             // The autopilot plays the match; around it (menus, the end panel) the person has the pointer.
             if (pilot is { InPlay: true })
             {
+                DesktopInput.Discard();
                 pilot.Poll(runtime.Input);
+            }
+            else
+            {
+                DesktopInput.Poll(runtime);
             }
 
             recording?.Frame(step);

@@ -33,10 +33,7 @@ internal sealed class ReplayViewer(MatchReplay replay, VirtualClock clock)
     public int Ticks(Runtime runtime)
     {
         // Whatever the person did with the pointer is not the replay's.
-        while (InputEvents.TryTakePointer(out _))
-        {
-        }
-
+        DesktopInput.Discard();
         ReadKeys(runtime);
         if (free)
         {
