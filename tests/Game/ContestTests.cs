@@ -329,6 +329,36 @@ public class ContestTests
     }
 
     [Fact]
+    public void A_throw_crossed_by_a_break_free_frees_the_hands_only_when_both_are_over()
+    {
+        var (arena, player, bot) = PlayerGrabsBot(moving: false);
+        arena.Host.PointerDown(new Vector2(640, 100));
+        arena.Host.Step();
+        arena.Host.PointerUp();
+        arena.Host.Step();
+        Assert.Equal(1, player.throwcount);
+
+        // The bot's last kick had come just before the throw: its break-free is signalled a moment later.
+        arena.Seconds(0.1f);
+        bot.kurtuldubool = true;
+        arena.Seconds(1.25f);
+        Assert.False(player.IsSequenceRunning("FromThrowTowalk"), "the throw is over");
+        Assert.True(player.botkurtuldu);
+        Assert.True(player.HaveSomethingInTheHand, "the break-free still holds the hands");
+
+        Assert.True(arena.Host.StepUntil(() => !player.botkurtuldu, 0.5f));
+        Assert.False(player.HaveSomethingInTheHand);
+
+        // A later signal of the same bot, thrown and still flying, finds the hands free and changes nothing.
+        bot.kurtuldubool = true;
+        arena.Host.Step();
+        Assert.False(bot.kurtuldubool);
+        Assert.False(player.IsCalling(nameof(PlayerMovement.instantfredombot)));
+        arena.Seconds(0.2f);
+        Assert.False(player.botkurtuldu);
+    }
+
+    [Fact]
     public void A_bot_held_by_the_player_breaks_free_after_its_kicks()
     {
         var (arena, player, bot) = PlayerGrabsBot(moving: false);

@@ -26,6 +26,9 @@ public sealed class Autopilot
     private const int EdgeDirections = 16;
     private const float EdgeSearch = 40f;
     private const long Never = -1000;
+    private const int StuckFrames = 60;
+    private const float StuckDistance = 0.5f;
+    private const int AsideFrames = 50;
 
     private readonly Runtime runtime;
     private readonly PlayerMovement? fixedCharacter;
@@ -39,6 +42,11 @@ public sealed class Autopilot
     private GameObject? quarry;
     private Vector3 edge;
     private GameObject? carried;
+    private long lastChaseFrame = Never;
+    private long stuckCheckFrame;
+    private Vector3 stuckCheckPosition;
+    private long asideUntil;
+    private float asideSign = 1f;
     private float carriedSince;
 
     public Autopilot(Runtime runtime, PlayerMovement? character = null)
@@ -185,7 +193,33 @@ public sealed class Autopilot
 
         var toQuarry = Flat(quarry.Transform.Position - position);
         var direction = toQuarry.Length() < 2.5f ? toQuarry : Flat(goal - position);
-        return Steer(me, direction + Avoidance(position), centre);
+        return Steer(me, Aside(position, direction) + Avoidance(position), centre);
+    }
+
+    /// <summary>
+    /// Running into something that does not give (a goal's net, a wall, a bot standing in a corner) moves nobody:
+    /// a chase that has got nowhere for a second steps aside for a while, to one side and the next time to the other.
+    /// </summary>
+    private Vector2 Aside(Vector3 position, Vector2 direction)
+    {
+        if (lastChaseFrame != frame - 1)
+        {
+            (stuckCheckFrame, stuckCheckPosition) = (frame, position);
+        }
+
+        lastChaseFrame = frame;
+        if (frame - stuckCheckFrame >= StuckFrames)
+        {
+            if (Flat(position - stuckCheckPosition).Length() < StuckDistance && frame >= asideUntil)
+            {
+                asideUntil = frame + AsideFrames;
+                asideSign = -asideSign;
+            }
+
+            (stuckCheckFrame, stuckCheckPosition) = (frame, position);
+        }
+
+        return frame < asideUntil ? new Vector2(-direction.Y, direction.X) * asideSign : direction;
     }
 
     /// <summary>Full deflection toward a world direction, through the character's view orientation; the keys hold the pointer.</summary>
