@@ -39,7 +39,7 @@ internal static class Cli
         var headless = new Option<bool>("--headless") { Description = "Run without a window on the virtual clock and print a summary" };
         var seconds = new Option<float>("--seconds")
         {
-            Description = $"Game seconds a headless run lasts, {MinSeconds} to {MaxSeconds}",
+            Description = $"Game seconds a headless run lasts, {MinSeconds} to {MaxSeconds} (a sweep's matches at most; 90 there unless given)",
             DefaultValueFactory = _ => 10f,
             CustomParser = result => InRange(result, float.Parse, MinSeconds, MaxSeconds, $"--seconds must be a number from {MinSeconds} to {MaxSeconds}"),
             HelpName = "S",
