@@ -82,8 +82,16 @@ internal static class Launcher
         }
 
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
+
+        // The first scene starts from the run's own seed, as it always has; a later one from a seed drawn then.
+        var loads = 0;
         var recorder = options.DataFolder is null ? null
-            : new ReplayRecorder(runtime, services.Record as RecordReads, () => seed) { Ads = ads, AdSeed = seed, ExpectedFrames = frames };
+            : new ReplayRecorder(runtime, services.Record as RecordReads, () => loads++ == 0 ? seed : runtime.Random.Range(0, int.MaxValue))
+            {
+                Ads = ads,
+                AdSeed = seed,
+                ExpectedFrames = frames,
+            };
         if (recorder is not null)
         {
             var files = new ReplayFiles(options.DataFolder!);
