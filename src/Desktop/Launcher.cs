@@ -68,6 +68,11 @@ internal static class Launcher
 
     private static int RunHeadless(LaunchOptions options, AdSettings ads, StopSignals signals, Func<string?, AdNetwork, Services> makeServices)
     {
+        if (options.Replay is not null)
+        {
+            return ReadReplay(options.Replay) is { } replay ? RunReplayHeadless(options.Replay, replay, signals) : Failure;
+        }
+
         var seed = options.Seed ?? HeadlessSeed;
         var services = makeServices(options.DataFolder, new AdNetwork(ads, seed));
         using var record = services.Record as IDisposable;
@@ -76,59 +81,131 @@ internal static class Launcher
 
         var watch = Stopwatch.StartNew();
         var runtime = host.Runtime;
-        runtime.LoadSceneNow(options.Scene);
-        var observer = new MatchObserver();
-        var lines = new MatchEventLines();
-        var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
-        // What the game's frames allocate once warm; the observer and the lines printed here are not the game's.
-        long frameBytes = 0;
-        var frame = 0;
-        var fallPrinted = false;
-        for (; frame < frames && !signals.Requested; frame++)
+        if (options.Autoplay)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            if (frame >= AllocationWarmupFrames)
-            {
-                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-
-            var added = observer.Observe(runtime);
-            for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
-            {
-                Console.WriteLine(lines.Elimination(observer.Eliminations[i]));
-            }
-
-            if (observer.Fall is { } fall && !fallPrinted)
-            {
-                fallPrinted = true;
-                Console.WriteLine(lines.PlayerFell(fall));
-            }
+            host.InputSource = new Autopilot(runtime).Poll;
         }
+
+        var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
+
+        // The first scene starts from the run's own seed, as it always has; a later one from a seed drawn then.
+        var loads = 0;
+        var recorder = options.DataFolder is null ? null
+            : new ReplayRecorder(runtime, services.Record as RecordReads, () => loads++ == 0 ? seed : runtime.Random.Range(0, int.MaxValue))
+            {
+                Ads = ads,
+                AdSeed = seed,
+                ExpectedFrames = frames,
+            };
+        if (recorder is not null)
+        {
+            var files = new ReplayFiles(options.DataFolder!);
+            recorder.Finished += replay => files.Write(replay);
+            host.BeforeTick = () => recorder.Frame(host.FrameDelta);
+        }
+
+        runtime.LoadSceneNow(options.Scene);
+        var match = new HeadlessMatch(runtime, Console.WriteLine);
+        var (_, allocation) = Play(frames, _ => host.Step(), match, signals);
 
         host.Quit();
         var wall = watch.Elapsed.TotalSeconds;
-        var measured = frame - AllocationWarmupFrames;
-        // Start-up allocates far more than a frame does, so short runs leave the figure out.
-        var allocation = measured < AllocationMinimumFrames ? ""
-            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={frameBytes / (double)measured:0}B");
-        var time = runtime.Time;
-        if (runtime.FindComponent<CameraFollow>() is not null)
+        match.End();
+        if (recorder?.Current is { } current)
         {
-            Console.WriteLine(lines.MatchEnd(time.FrameTime, MatchObserver.State(runtime), MatchObserver.BotsLeft(runtime), Global.KillsNumber));
+            current.Lines.AddRange(match.Lines);
+            recorder.Finish();
         }
 
+        var time = runtime.Time;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
         return signals.ExitCode ?? 0;
     }
 
+    /// <summary>
+    /// Steps the frames, following the match after each; returns the frames run and the heap the game's frames
+    /// allocated once warm (the lines printed here are not the game's), as the summary's field.
+    /// </summary>
+    private static (int Frames, string Allocation) Play(int frames, Action<int> step, HeadlessMatch match, StopSignals signals)
+    {
+        long frameBytes = 0;
+        var frame = 0;
+        for (; frame < frames && !signals.Requested; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            step(frame);
+            if (frame >= AllocationWarmupFrames)
+            {
+                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            match.Frame();
+        }
+
+        var measured = frame - AllocationWarmupFrames;
+        // Start-up allocates far more than a frame does, so short runs leave the figure out.
+        var allocation = measured < AllocationMinimumFrames ? ""
+            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={frameBytes / (double)measured:0}B");
+        return (frame, allocation);
+    }
+
+    /// <summary>The replay in the file, or null after one line saying why it cannot be played.</summary>
+    private static MatchReplay? ReadReplay(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            var version = MatchReplay.ReadVersion(file);
+            if (version != MatchReplay.CurrentVersion)
+            {
+                Console.Error.WriteLine($"TossParty: {Printable.Quote(path)} was recorded by version {Printable.Quote(version)}; this is {Printable.Quote(MatchReplay.CurrentVersion)}, which cannot replay it.");
+                return null;
+            }
+
+            file.Position = 0;
+            return MatchReplay.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"TossParty: cannot replay {Printable.Quote(path)}: {Printable.Line(e.Message)}");
+            return null;
+        }
+    }
+
+    /// <summary>Prints the replayed match's lines as its run did; a replay that comes out otherwise says so and fails.</summary>
+    private static int RunReplayHeadless(string path, MatchReplay replay, StopSignals signals)
+    {
+        var watch = Stopwatch.StartNew();
+        var host = ReplayPlayback.Host(replay);
+        var match = new HeadlessMatch(host.Runtime, Console.WriteLine);
+        var (frames, _) = Play(replay.Frames.Count, i => ReplayPlayback.Step(host, replay.Frames[i]), match, signals);
+        host.Quit();
+        match.End(replay.EndedByLoad);
+        var same = signals.Requested || replay.Lines.SequenceEqual(match.Lines);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay: {path} scene={replay.Scene} frames={frames} wall={watch.Elapsed.TotalSeconds:0.000}s same={(same ? "yes" : "no")}"));
+        if (!same)
+        {
+            Console.Error.WriteLine("TossParty: the replay came out otherwise than the match it recorded.");
+            return Failure;
+        }
+
+        return signals.ExitCode ?? 0;
+    }
+
     private static int RunWindow(LaunchOptions options, AdSettings ads, StopSignals signals)
     {
+        if (options.Replay is not null)
+        {
+            return ReadReplay(options.Replay) is { } replay ? RunReplayWindow(options.DataFolder!, replay, signals) : Failure;
+        }
+
         // Clips are made on first play otherwise; begun now, they are ready by the time the window is.
         _ = ClipLibrary.Shared.MakeAllInBackground();
         var capture = options.ScreenshotPath is not null;
-        IClock clock = capture ? new VirtualClock() : new WallClock();
+        var frameClock = capture ? null : new FrameClock();
+        IClock clock = frameClock ?? (IClock)new VirtualClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
         var dataFolder = options.DataFolder!;
         using var host = DesktopHost.Open(dataFolder, multisample: !capture);
@@ -140,14 +217,33 @@ internal static class Launcher
 
         signals.OnStop(host.RequestClose);
         var vibration = new DesktopVibration(clock);
-        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
+        var replays = new ReplayFiles(dataFolder);
+        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture }, replays);
         using var record = (IDisposable)services.Record;
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         SceneCatalog.RegisterAll(runtime);
 
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
-        host.Hooks.BeforeTick = DesktopInput.Poll;
+        var pilot = options.Autoplay ? new Autopilot(runtime) : null;
+        var recording = frameClock is null ? null : new WindowRecording(runtime, services, ads, seed, replays);
+        host.Hooks.BeforeTick = runtime =>
+        {
+            var step = frameClock?.Advance() ?? 0;
+
+            // The autopilot plays the match; around it (menus, the end panel) the person has the pointer.
+            if (pilot is { InPlay: true })
+            {
+                DesktopInput.Discard();
+                pilot.Poll(runtime.Input);
+            }
+            else
+            {
+                DesktopInput.Poll(runtime);
+            }
+
+            recording?.Frame(step);
+        };
         host.Hooks.DrawOverlay = static runtime =>
         {
             UiRenderer.Draw(runtime);
@@ -171,6 +267,45 @@ internal static class Launcher
             host.Run(runtime);
         }
 
+        recording?.Finish();
+        runtime.Quit();
+        if (XErrors.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"TossParty: {failure}; the game has ended.");
+            return Failure;
+        }
+
+        return signals.ExitCode ?? 0;
+    }
+
+    /// <summary>The replay in the window, with its own pause, speeds and free camera; the record and the ads stay untouched.</summary>
+    private static int RunReplayWindow(string dataFolder, MatchReplay replay, StopSignals signals)
+    {
+        using var host = DesktopHost.Open(dataFolder, multisample: true);
+        if (host is null)
+        {
+            Console.Error.WriteLine("TossParty: no display to open a window on; replay it with --headless.");
+            return Failure;
+        }
+
+        signals.OnStop(host.RequestClose);
+        var clock = new VirtualClock(replay.Loop.LastClock);
+        var runtime = new Runtime(clock, ReplayPlayback.Services(replay), replay.Seed) { KeepRunningAfterScriptErrors = true };
+        SceneCatalog.RegisterAll(runtime);
+        using var audio = new RaylibAudioBackend();
+        runtime.AddSystem(new AudioSystem(audio));
+        ReplayPlayback.Begin(runtime, replay);
+        var viewer = new ReplayViewer(replay, clock);
+        host.Hooks.TicksThisFrame = viewer.Ticks;
+        host.Hooks.BeforeTick = viewer.Feed;
+        host.Hooks.FreeView = viewer.View;
+        host.Hooks.DrawOverlay = runtime =>
+        {
+            UiRenderer.Draw(runtime);
+            AdOverlay.Draw(runtime);
+            viewer.Draw(runtime);
+        };
+        host.Run(runtime);
         runtime.Quit();
         if (XErrors.Failure is { } failure)
         {

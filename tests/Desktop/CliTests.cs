@@ -48,6 +48,12 @@ public sealed class CliTests : IDisposable
     [InlineData("--scene", "nowhere")]
     [InlineData("--headless", "--scene", "s1\n\u001b[2J\u202eevil")]
     [InlineData("--headless", "--bogus\u001b[31m")]
+    [InlineData("--replay", "{data}/a.tpreplay", "--scene", "s1")]
+    [InlineData("--headless", "--replay", "{data}/a.tpreplay", "--seconds", "5")]
+    [InlineData("--sweep", "s1,nowhere")]
+    [InlineData("--sweep", "all", "--seeds", "0")]
+    [InlineData("--sweep", "all", "--seed", "3")]
+    [InlineData("--headless", "--seeds", "5")]
     public void ABadValueIsOneLineAndExitTwoBeforeAnythingIsCreated(params string[] args)
     {
         File.WriteAllText(Path.Combine(folder, "file"), "");

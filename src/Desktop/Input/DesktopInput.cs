@@ -190,6 +190,18 @@ public static class DesktopInput
         }
     }
 
+    /// <summary>What the devices gave since the last poll goes unused: something else feeds the input this frame (the autopilot, a replay).</summary>
+    public static void Discard()
+    {
+        while (InputEvents.TryTake(out _))
+        {
+        }
+
+        while (InputEvents.TryTakeKey(out _))
+        {
+        }
+    }
+
     /// <summary>
     /// The pointer from the button and key states; steering with keys or a stick holds it as a finger on the
     /// joystick would, so letting go throws.

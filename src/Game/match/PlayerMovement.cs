@@ -127,11 +127,16 @@ public sealed class PlayerMovement : Script
     {
         var input = Runtime.Input;
 
-        // A carried bot that has broken free is let go.
+        // A carried bot that has broken free is let go. One thrown before its kicks were done can break free
+        // in the air after the hands are free again; that frees nothing any more (and blocks no later carry).
         var carried = CollectedGameObject?.GetComponent<EnemyBehaviour>();
         if (carried is { kurtuldubool: true } && !CollectedGameObject!.IsDestroyed)
         {
-            botat();
+            if (HaveSomethingInTheHand)
+            {
+                botat();
+            }
+
             carried.kurtuldubool = false;
         }
 
@@ -374,7 +379,13 @@ public sealed class PlayerMovement : Script
                 return true;
             default:
                 player.vulnerbale = player.Runtime.Random.Range(1, 4);
-                player.HaveSomethingInTheHand = false;
+
+                // A break-free of the thrown bot still running frees the hands at its own end.
+                if (!player.BreakingFree)
+                {
+                    player.HaveSomethingInTheHand = false;
+                }
+
                 wait = default;
                 return false;
         }
@@ -413,9 +424,20 @@ public sealed class PlayerMovement : Script
 
     public void FromThrowTo3()
     {
-        HaveSomethingInTheHand = false;
+        // A throw of the same bot still running frees the hands at its own end.
+        if (!IsSequenceRunning(nameof(FromThrowTowalk)))
+        {
+            HaveSomethingInTheHand = false;
+        }
+
         botkurtuldu = false;
     }
+
+    /// <summary>
+    /// A carried bot's break-free is under way. A throw can cross one (the bot signals it as the finger lifts);
+    /// whichever of the two ends last frees the hands, so that neither frees a carry begun after the other ended.
+    /// </summary>
+    private bool BreakingFree => botkurtuldu || IsCalling(nameof(instantfredombot)) || IsCalling(nameof(geriatmabot));
 
     /// <summary>Growth after an elimination credited to the character.</summary>
     public void Scale()

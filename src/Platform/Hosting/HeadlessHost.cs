@@ -8,15 +8,17 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly VirtualClock clock = new();
+    private readonly VirtualClock clock;
     private readonly HashSet<string> keysDown = [];
     private readonly Func<string, bool> isKeyDown;
     private bool pointerDown;
     private Vector2 pointer;
     private Vector2 axes;
 
-    public HeadlessHost(Services services, int seed = 1, float frameDelta = 1f / 60f)
+    /// <param name="clockStart">Where the virtual clock starts (a replay's, from its match's start).</param>
+    public HeadlessHost(Services services, int seed = 1, float frameDelta = 1f / 60f, double clockStart = 0)
     {
+        clock = new VirtualClock(clockStart);
         FrameDelta = frameDelta;
         Runtime = new Runtime(clock, services, seed);
         isKeyDown = keysDown.Contains;
@@ -50,6 +52,9 @@ public sealed class HeadlessHost
 
     public void MovePointer(Vector2 position) => pointer = position;
 
+    /// <summary>When set, polls the input each frame in place of the host's own pointer and axes (an autopilot, a replay).</summary>
+    public Action<InputState>? InputSource { get; set; }
+
     /// <summary>Steering as keys or a pad would give it, −1..1 each.</summary>
     public void SetAxes(Vector2 value) => axes = value;
 
@@ -70,15 +75,33 @@ public sealed class HeadlessHost
     /// <summary>Mouse wheel movement for the next step: positive away from the player.</summary>
     public void Scroll(float amount) => Runtime.Input.QueueScroll(amount);
 
+    /// <summary>Runs after the input poll and before each tick (a recorder takes the frame here).</summary>
+    public Action? BeforeTick { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            clock.Advance(FrameDelta);
+            StepBy(FrameDelta);
+        }
+    }
+
+    /// <summary>One frame whose clock advances by the given seconds (a replay's recorded step).</summary>
+    public void StepBy(double seconds)
+    {
+        clock.Advance(seconds);
+        if (InputSource is { } source)
+        {
+            source(Runtime.Input);
+        }
+        else
+        {
             var keyAxes = keysDown.Count == 0 ? Vector2.Zero : Runtime.Settings.Keys.Axes(isKeyDown);
             Runtime.Input.Poll(pointerDown, pointer, axes + keyAxes);
-            Runtime.Tick();
         }
+
+        BeforeTick?.Invoke();
+        Runtime.Tick();
     }
 
     /// <summary>Ends the run as quitting the game would: every live script's quit callback, once.</summary>

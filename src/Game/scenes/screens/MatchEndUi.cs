@@ -144,6 +144,13 @@ public static class MatchEndUi
         panel.continuebutton = continueButton.GameObject;
         continueButton.GameObject.SetActive(false);
 
+        // Top left under the cross-promotion tile, clear of the podium, and above every panel button, so the
+        // keys' Down from a panel's last button stays in the panel.
+        var save = Button(runtime, root, "savereplay", SaveReplayButton.Caption, Rgb(0x3D7BEA, 0.9f), new Vector2(0f, 0f), new Vector2(24, 100), new Vector2(220, 56));
+        save.GetComponent<UiElement>()!.Pivot = new Vector2(0f, 0f);
+        var saver = save.GameObject.Add(new SaveReplayButton { caption = save.GameObject.GetComponentInChildren<Label>(includeInactive: true) });
+        save.Clicked += saver.save;
+
         director.videogame = CrossPromotion(runtime, root, director, panel);
 
         panel.loadinggame = LoadingScreen(runtime, root, 0.9f);
