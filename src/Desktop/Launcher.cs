@@ -142,7 +142,11 @@ internal static class Launcher
 
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
-        host.Hooks.BeforeTick = DesktopInput.Poll;
+        host.Hooks.BeforeTick = static runtime =>
+        {
+            DesktopInput.Poll(runtime);
+            PartyDevices.Poll(runtime);
+        };
         host.Hooks.DrawOverlay = static runtime =>
         {
             UiRenderer.Draw(runtime);

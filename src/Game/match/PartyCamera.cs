@@ -1,0 +1,133 @@
+using System.Numerics;
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// The camera of a party match: it frames every person still on the arena (and at the end the winner), pulling
+/// out and in along the director's offset between <see cref="nearest"/> and <see cref="farthest"/> times it, with
+/// the height of its aim fixed as the director's follow has it. Runs after the director's own follow and takes
+/// the camera's place and field of view from it.
+/// </summary>
+public sealed class PartyCamera : Script
+{
+    // How far from the screen's middle a person's feet and head may come, as a share of half the screen.
+    private const float MarginX = 0.8f;
+    private const float MarginY = 0.75f;
+    private const float HeadHeight = 2.2f;
+    private const int Search = 14;
+
+    public CameraFollow director;
+    public PartyMatch? match;
+    public float nearest = 0.8f;
+    public float farthest = 2.2f;
+
+    /// <summary>Share of the way to the framing the camera covers each frame.</summary>
+    public float lerp = 0.1f;
+
+    private Camera camera;
+
+    protected override void Created() => camera = GetComponent<Camera>()!;
+
+    protected override void Started()
+    {
+        if (Framing(out var target))
+        {
+            Transform.Position = target;
+        }
+    }
+
+    protected override void AfterFrame()
+    {
+        camera.FieldOfView = director.cambacksize;
+        if (Framing(out var target))
+        {
+            Transform.Position = Vector3.Lerp(Transform.Position, target, lerp);
+        }
+    }
+
+    /// <summary>Where the camera frames every person it follows; false with nobody to frame.</summary>
+    public bool Framing(out Vector3 target)
+    {
+        target = default;
+        if (match is null || !director.Offsets(director.posint, out var offset))
+        {
+            return false;
+        }
+
+        var sum = Vector3.Zero;
+        var count = 0;
+        for (var i = 0; i < match.persons.Count; i++)
+        {
+            if (Followed(i) is { } p)
+            {
+                sum += p;
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return false;
+        }
+
+        var aim = sum / count;
+        aim.Y = 0f;
+        float low = nearest, high = farthest;
+        if (!Fits(aim, offset, high))
+        {
+            low = high;
+        }
+
+        for (var i = 0; i < Search && high - low > 0.01f; i++)
+        {
+            var mid = (low + high) / 2;
+            if (Fits(aim, offset, mid))
+            {
+                high = mid;
+            }
+            else
+            {
+                low = mid;
+            }
+        }
+
+        target = aim + (offset * (Fits(aim, offset, low) ? low : high));
+        return true;
+    }
+
+    /// <summary>The place of a person to frame: one still on the arena, or only the winner once there is one.</summary>
+    private Vector3? Followed(int i)
+    {
+        var person = match!.persons[i].GameObject;
+        var framed = match.Winner is { } winner ? winner.Contestant == person : match.standings[i].Standing && PartyMatch.OnArena(person);
+        return framed ? person.Transform.Position : null;
+    }
+
+    private bool Fits(Vector3 aim, Vector3 offset, float scale)
+    {
+        var turn = Quaternion.Inverse(Transform.Rotation);
+        var from = aim + (offset * scale);
+        var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var input = Runtime.Input;
+        var aspect = input.ScreenWidth / (float)input.ScreenHeight;
+        for (var i = 0; i < match!.persons.Count; i++)
+        {
+            if (Followed(i) is not { } p)
+            {
+                continue;
+            }
+
+            for (var head = 0; head < 2; head++)
+            {
+                var v = Vector3.Transform(p + new Vector3(0, head * HeadHeight, 0) - from, turn);
+                if (v.Z <= 0f || MathF.Abs(f / aspect * v.X / v.Z) > MarginX || MathF.Abs(f * v.Y / v.Z) > MarginY)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,65 @@
+using TossParty.Platform;
+
+namespace TossParty.Game;
+
+/// <summary>
+/// A party on its way from the lobby to its matches and back: who plays, and on which arena. While a party is on,
+/// the runtime plays on a <see cref="PartyRecord"/> and <see cref="PartyAds"/>, so its matches pay no gold, store
+/// no key and show no ads; <see cref="End"/> gives the player's own record and ads back.
+/// </summary>
+public sealed class PartyPlan
+{
+    private IPlayerRecord? record;
+    private IAdService? ads;
+
+    /// <summary>The party being played, or null in the single-player game.</summary>
+    public static PartyPlan? Current { get; private set; }
+
+    public required IReadOnlyList<PartyPerson> Persons { get; init; }
+
+    public required string Arena { get; init; }
+
+    /// <summary>The arena after the last one the player played, without advancing the player's cycle.</summary>
+    public static string NextArena(IPlayerRecord record)
+    {
+        var last = record.GetInt("whatsahne", 0);
+        return GetTheName.Arenas[last is >= 1 and < 10 ? last : 0];
+    }
+
+    /// <summary>Starts the party's first match at the end of this frame.</summary>
+    public static void Begin(Runtime runtime, PartyPlan plan)
+    {
+        if (Current is null)
+        {
+            var services = runtime.Services;
+            plan.record = services.Record;
+            plan.ads = services.Ads;
+            services.Ads.HideBanner();
+            services.Record = new PartyRecord(services.Record);
+            services.Ads = new PartyAds();
+        }
+        else
+        {
+            (plan.record, plan.ads) = (Current.record, Current.ads);
+        }
+
+        Current = plan;
+
+        // The director spawns the character the record names: the first person's.
+        runtime.Services.Record.SetInt("CurrentChar", plan.Persons[0].Character);
+        runtime.Scenes.Load(plan.Arena);
+    }
+
+    /// <summary>Ends the party and goes back to the menu at the end of this frame.</summary>
+    public static void End(Runtime runtime)
+    {
+        if (Current is { } plan)
+        {
+            runtime.Services.Record = plan.record!;
+            runtime.Services.Ads = plan.ads!;
+            Current = null;
+        }
+
+        runtime.Scenes.Load(MainMenu.SceneName);
+    }
+}
