@@ -53,9 +53,11 @@ internal static class Cli
             HelpName = "SETTINGS",
         };
 
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the player's character, through the same input a person gives" };
+
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay,
         };
         root.Validators.Add(result =>
         {
@@ -109,7 +111,8 @@ internal static class Cli
                 parsed.GetValue(seconds),
                 parsed.GetValue(screenshot),
                 parsed.GetValue(frames),
-                parsed.GetValue(ads)));
+                parsed.GetValue(ads),
+                parsed.GetValue(autoplay)));
         });
 
         var parse = root.Parse(args);

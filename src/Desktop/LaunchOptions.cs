@@ -11,4 +11,5 @@ internal sealed record LaunchOptions(
     float Seconds,
     string? ScreenshotPath,
     int Frames,
-    AdSettings? Ads);
+    AdSettings? Ads,
+    bool Autoplay = false);

@@ -71,6 +71,11 @@ internal static class Launcher
 
         var watch = Stopwatch.StartNew();
         var runtime = host.Runtime;
+        if (options.Autoplay)
+        {
+            host.InputSource = new Autopilot(runtime).Poll;
+        }
+
         runtime.LoadSceneNow(options.Scene);
         var observer = new MatchObserver();
         var lines = new MatchEventLines();
@@ -147,6 +152,21 @@ internal static class Launcher
             DesktopInput.Poll(runtime);
             PartyDevices.Poll(runtime);
         };
+        if (options.Autoplay)
+        {
+            // The autopilot plays the match; around it (menus, the end panel) the person has the pointer.
+            var pilot = new Autopilot(runtime);
+            host.Hooks.BeforeTick = runtime =>
+            {
+                DesktopInput.Poll(runtime);
+                PartyDevices.Poll(runtime);
+                if (pilot.InPlay)
+                {
+                    pilot.Poll(runtime.Input);
+                }
+            };
+        }
+
         host.Hooks.DrawOverlay = static runtime =>
         {
             UiRenderer.Draw(runtime);

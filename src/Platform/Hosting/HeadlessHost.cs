@@ -47,6 +47,9 @@ public sealed class HeadlessHost
 
     public void MovePointer(Vector2 position) => pointer = position;
 
+    /// <summary>When set, polls the input each frame in place of the host's own pointer and axes (an autopilot, a replay).</summary>
+    public Action<InputState>? InputSource { get; set; }
+
     /// <summary>Steering as keys or a pad would give it, −1..1 each.</summary>
     public void SetAxes(Vector2 value) => axes = value;
 
@@ -55,7 +58,15 @@ public sealed class HeadlessHost
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(FrameDelta);
-            Runtime.Input.Poll(pointerDown, pointer, axes);
+            if (InputSource is { } source)
+            {
+                source(Runtime.Input);
+            }
+            else
+            {
+                Runtime.Input.Poll(pointerDown, pointer, axes);
+            }
+
             Runtime.Tick();
         }
     }
