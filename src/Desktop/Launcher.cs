@@ -71,12 +71,14 @@ internal static class Launcher
 
         var watch = Stopwatch.StartNew();
         var runtime = host.Runtime;
-        if (options.Autoplay)
+        var party = options.Players > 0 ? new PartyRun(host, options.Players, options.Scene) : null;
+        if (options.Autoplay && party is null)
         {
             host.InputSource = new Autopilot(runtime).Poll;
         }
 
-        runtime.LoadSceneNow(options.Scene);
+        var scene = party?.Plan.Arena ?? options.Scene;
+        runtime.LoadSceneNow(scene);
         var observer = new MatchObserver();
         var lines = new MatchEventLines();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
@@ -91,6 +93,12 @@ internal static class Launcher
             if (frame >= AllocationWarmupFrames)
             {
                 frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            if (party is not null)
+            {
+                party.Print(runtime, lines);
+                continue;
             }
 
             var added = observer.Observe(runtime);
@@ -113,13 +121,17 @@ internal static class Launcher
         var allocation = measured < AllocationMinimumFrames ? ""
             : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={frameBytes / (double)measured:0}B");
         var time = runtime.Time;
-        if (runtime.FindComponent<CameraFollow>() is not null)
+        if (party is not null)
+        {
+            PartyRun.PrintEnd(runtime, lines);
+        }
+        else if (runtime.FindComponent<CameraFollow>() is not null)
         {
             Console.WriteLine(lines.MatchEnd(time.FrameTime, MatchObserver.State(runtime), MatchObserver.BotsLeft(runtime), Global.KillsNumber));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
+            $"headless: scene={scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
         return signals.ExitCode ?? 0;
     }
 

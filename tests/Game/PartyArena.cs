@@ -22,7 +22,7 @@ public sealed class PartyArena : IDisposable
         Inputs = [.. Enumerable.Range(0, persons).Select(_ => new InputState())];
         var plan = new PartyPlan { Persons = [.. Inputs.Select((input, i) => new PartyPerson(i + 1, (i * 4) + 2, input))], Arena = scene };
         PartyPlan.Begin(Runtime, plan);
-        Host.Step();
+        Runtime.LoadSceneNow(scene);
     }
 
     public HeadlessHost Host { get; }

@@ -34,6 +34,7 @@ public sealed class PartyMatch : Script
     public readonly List<PlayerMovement> persons = [];
     public readonly List<PartyStanding> standings = [];
     private readonly List<Transform> rings = [];
+    private readonly List<(Autopilot Pilot, InputState Controls)> autopilots = [];
     private bool armed;
 
     public PartyStanding? Winner { get; private set; }
@@ -59,6 +60,11 @@ public sealed class PartyMatch : Script
                 movement.posint = director.whatplane;
             }
 
+            if (person.Autopilot)
+            {
+                autopilots.Add((new Autopilot(Runtime, movement), person.Controls));
+            }
+
             persons.Add(movement);
             standings.Add(new PartyStanding(character, person.Name, person.Color, isPerson: true));
             rings.Add(Shape(Runtime, $"{person.Name} ring", null, ShapeKind.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.03f, 1.5f), person.Color with { W = 0.9f }).Transform);
@@ -72,6 +78,18 @@ public sealed class PartyMatch : Script
 
         CallAfter(nameof(CountBots), CountAt);
         CallAfter(nameof(Arm), ArmAt);
+    }
+
+    /// <summary>Feeds the autopilot persons' input for the coming frame; the host calls it before each tick.</summary>
+    public static void PollAutopilots(Runtime runtime)
+    {
+        if (runtime.FindComponent<PartyMatch>() is { } match)
+        {
+            foreach (var (pilot, controls) in match.autopilots)
+            {
+                pilot.Poll(controls);
+            }
+        }
     }
 
     private GameObject? Spawn(int character, Transform at) =>
@@ -94,9 +112,10 @@ public sealed class PartyMatch : Script
 
     protected override void Frame()
     {
+        // Once decided the standings are kept as they were: a fall after the win changes no place.
         foreach (var s in standings)
         {
-            if (!s.Standing)
+            if (!s.Standing || Winner is not null)
             {
                 continue;
             }

@@ -6,9 +6,9 @@ namespace TossParty.Game;
 
 /// <summary>
 /// One person of a party: "P" and a number from 1 to 4, a colour for that number, the character worn, and the
-/// input that steers it (a device's, or one an autopilot writes).
+/// input that steers it: a device's, or with <paramref name="Autopilot"/> one an autopilot writes each frame.
 /// </summary>
-public sealed record PartyPerson(int Number, int Character, InputState Controls)
+public sealed record PartyPerson(int Number, int Character, InputState Controls, bool Autopilot = false)
 {
     public const int Most = 4;
 

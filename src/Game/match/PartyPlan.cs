@@ -19,6 +19,13 @@ public sealed class PartyPlan
 
     public required string Arena { get; init; }
 
+    /// <summary>A party of autopilot persons wearing the first characters of the roster, for headless runs and tests.</summary>
+    public static PartyPlan Autopilots(int count, string arena) => new()
+    {
+        Persons = [.. Enumerable.Range(1, count).Select(n => new PartyPerson(n, n, new InputState(), Autopilot: true))],
+        Arena = arena,
+    };
+
     /// <summary>The arena after the last one the player played, without advancing the player's cycle.</summary>
     public static string NextArena(IPlayerRecord record)
     {
@@ -26,7 +33,14 @@ public sealed class PartyPlan
         return GetTheName.Arenas[last is >= 1 and < 10 ? last : 0];
     }
 
-    /// <summary>Starts the party's first match at the end of this frame.</summary>
+    /// <summary>Starts a match of the party (its first, or one more) at the end of this frame.</summary>
+    public static void Play(Runtime runtime, PartyPlan plan)
+    {
+        Begin(runtime, plan);
+        runtime.Scenes.Load(plan.Arena);
+    }
+
+    /// <summary>Puts the runtime on the party's record and ads, for the party's arena to be loaded next.</summary>
     public static void Begin(Runtime runtime, PartyPlan plan)
     {
         if (Current is null)
@@ -47,7 +61,6 @@ public sealed class PartyPlan
 
         // The director spawns the character the record names: the first person's.
         runtime.Services.Record.SetInt("CurrentChar", plan.Persons[0].Character);
-        runtime.Scenes.Load(plan.Arena);
     }
 
     /// <summary>Ends the party and goes back to the menu at the end of this frame.</summary>

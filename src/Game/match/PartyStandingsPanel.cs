@@ -110,7 +110,7 @@ public sealed class PartyStandingsPanel : Script
     {
         if (PartyPlan.Current is { } plan)
         {
-            PartyPlan.Begin(Runtime, plan);
+            PartyPlan.Play(Runtime, plan);
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class MainMenuUi
         Start = Button(runtime, MainPanel, "StartButton", "START", Rgb(0xF28C28), new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(320, 90));
         Start.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 1f);
         Start.GameObject.GetComponentInChildren<Label>()!.FontSize = 44;
+        Party = Button(runtime, MainPanel, "PartyButton", "PARTY", Rgb(0x8E5BD8), Vector2.One, new Vector2(-24, -28), new Vector2(200, 70));
         StoreButton = Button(runtime, MainPanel, "storelinkbutton", "RATE", Gold, Vector2.UnitX, new Vector2(-24, 88), new Vector2(190, 56));
         Place(runtime, StoreButton.GameObject, "Star", new Image { Icon = ImageIcon.Star, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(36, 36), new Vector2(0f, 0.5f));
 
@@ -83,6 +84,9 @@ public sealed class MainMenuUi
 
     public Button Start { get; }
 
+
+    /// <summary>Opens the party lobby.</summary>
+    public Button Party { get; }
 
     /// <summary>Opens the store page.</summary>
     public Button StoreButton { get; }
