@@ -27,22 +27,21 @@ public sealed class PartyCamera : Script
 
     private Camera camera;
 
+    // Its own place, kept apart from the one the director's follow leaves on the camera each frame.
+    private Vector3 at;
+
     protected override void Created() => camera = GetComponent<Camera>()!;
 
-    protected override void Started()
-    {
-        if (Framing(out var target))
-        {
-            Transform.Position = target;
-        }
-    }
+    protected override void Started() => at = Framing(out var target) ? target : Transform.Position;
 
     protected override void AfterFrame()
     {
         camera.FieldOfView = director.cambacksize;
+        Transform.Position = at;
         if (Framing(out var target))
         {
-            Transform.Position = Vector3.Lerp(Transform.Position, target, lerp);
+            at = Vector3.Lerp(at, target, lerp);
+            Transform.Position = at;
         }
     }
 
