@@ -164,7 +164,20 @@ internal static class Launcher
             DesktopInput.Poll(runtime);
             PartyDevices.Poll(runtime);
         };
-        if (options.Autoplay)
+        var scene = options.Scene;
+        if (options.Players > 0)
+        {
+            var plan = PartyPlan.Autopilots(options.Players, scene, services.Record);
+            PartyPlan.Begin(runtime, plan);
+            scene = plan.Arena;
+            host.Hooks.BeforeTick = static runtime =>
+            {
+                DesktopInput.Poll(runtime);
+                PartyDevices.Poll(runtime);
+                PartyMatch.PollAutopilots(runtime);
+            };
+        }
+        else if (options.Autoplay)
         {
             // The autopilot plays the match; around it (menus, the end panel) the person has the pointer.
             var pilot = new Autopilot(runtime);
@@ -185,12 +198,12 @@ internal static class Launcher
             AdOverlay.Draw(runtime);
         };
         host.Hooks.CameraShake = () => vibration.ShakeOffset((float)clock.Now);
-        runtime.LoadSceneNow(options.Scene);
+        runtime.LoadSceneNow(scene);
         if (capture)
         {
             var fps = host.Capture(runtime, (VirtualClock)clock, options.Frames, options.ScreenshotPath!);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"screenshot: {options.ScreenshotPath} scene={options.Scene} frames={options.Frames} fps={fps:0} first-frame={host.FirstFrameMilliseconds:0}ms"));
+                $"screenshot: {options.ScreenshotPath} scene={scene} frames={options.Frames} fps={fps:0} first-frame={host.FirstFrameMilliseconds:0}ms"));
         }
         else
         {

@@ -47,12 +47,13 @@ internal sealed class MatchEventLines
         return End();
     }
 
-    /// <summary>A contestant of a party out: who, whether a person, when, and who threw it ("" for nobody).</summary>
+    /// <summary>A contestant of a party out: a person or a bot, when, who, how, and who threw it ("" for nobody).</summary>
     public string PartyOut(PartyStanding s)
     {
         Begin(s.IsPerson ? "personFell" : "botFell");
         json.WriteNumber("time", s.OutAt ?? 0f);
         json.WriteString("name", s.Name);
+        json.WriteString("cause", s.Cause);
         json.WriteString("by", s.By);
         return End();
     }

@@ -4,7 +4,7 @@ using TossParty.Platform;
 namespace TossParty.Desktop;
 
 /// <summary>
-/// A headless party of autopilot persons: sets it up on the arena asked for (or the next of the cycle), feeds the
+/// A headless party of autopilot persons: sets it up, feeds the
 /// autopilots before each frame, and after each frame names every contestant that went out and, once, the winner.
 /// </summary>
 internal sealed class PartyRun
@@ -15,8 +15,7 @@ internal sealed class PartyRun
     public PartyRun(HeadlessHost host, int players, string scene)
     {
         var runtime = host.Runtime;
-        var arena = GetTheName.Arenas.Contains(scene) ? scene : PartyPlan.NextArena(runtime.Services.Record);
-        Plan = PartyPlan.Autopilots(players, arena);
+        Plan = PartyPlan.Autopilots(players, scene, runtime.Services.Record);
         PartyPlan.Begin(runtime, Plan);
         host.InputSource = input =>
         {

@@ -55,6 +55,7 @@ public sealed class PartyMatch : Script
 
             movement.controls = person.Controls;
             movement.party = this;
+            character.Add(new PersonGrab());
             if (director.whatplane is >= 1 and <= 4)
             {
                 movement.posint = director.whatplane;
@@ -124,11 +125,13 @@ public sealed class PartyMatch : Script
             {
                 GoOut(s);
             }
-            else if (Find(s.Contestant.Transform.Parent?.GameObject) is { } carrier)
+            var walking = s.IsPerson ? s.Contestant.GetComponent<PlayerMovement>() is { Walk: true } or { waitforload: true } : IsWalkingBot(s.Contestant);
+            s.OffItsFeet = !walking;
+            if (Find(s.Contestant.Transform.Parent?.GameObject) is { } carrier)
             {
                 s.Carrier = carrier;
             }
-            else if (s.IsPerson ? s.Contestant.GetComponent<PlayerMovement>() is { Walk: true } : IsWalkingBot(s.Contestant))
+            else if (walking)
             {
                 s.Carrier = null;
             }
@@ -153,6 +156,7 @@ public sealed class PartyMatch : Script
     {
         s.OutAt = Time.FrameTime;
         var by = s.IsPerson ? s.Carrier : Find(s.Contestant.GetComponent<EnemyBehaviour>()?.WhoShootedMe ?? s.Contestant.GetComponent<EnemyBehaviour2>()?.WhoShootedMe);
+        s.Cause = by is not null ? "thrown" : s.OffItsFeet ? "knocked" : "walked off";
         if (by is not null)
         {
             s.By = by.Name;

@@ -19,11 +19,14 @@ public sealed class PartyPlan
 
     public required string Arena { get; init; }
 
-    /// <summary>A party of autopilot persons wearing the first characters of the roster, for headless runs and tests.</summary>
-    public static PartyPlan Autopilots(int count, string arena) => new()
+    /// <summary>
+    /// A party of autopilot persons wearing the first characters of the roster, for the command line and tests, on
+    /// the scene asked for when it is an arena, else on the next arena of the cycle.
+    /// </summary>
+    public static PartyPlan Autopilots(int count, string scene, IPlayerRecord record) => new()
     {
         Persons = [.. Enumerable.Range(1, count).Select(n => new PartyPerson(n, n, new InputState(), Autopilot: true))],
-        Arena = arena,
+        Arena = GetTheName.Arenas.Contains(scene) ? scene : NextArena(record),
     };
 
     /// <summary>The arena after the last one the player played, without advancing the player's cycle.</summary>

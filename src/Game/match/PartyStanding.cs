@@ -20,6 +20,12 @@ public sealed class PartyStanding(GameObject contestant, string name, Vector4 co
     /// <summary>Who threw it off ("" when nobody did: a pusher or a step over the edge).</summary>
     public string By { get; set; } = "";
 
+    /// <summary>"thrown" by <see cref="By"/>, "knocked" off its feet by something else (a pusher), or "walked off".</summary>
+    public string Cause { get; set; } = "";
+
+    /// <summary>Off its feet when last seen on the arena.</summary>
+    public bool OffItsFeet { get; set; }
+
     /// <summary>Contestants it threw off.</summary>
     public int Throws { get; set; }
 

@@ -325,6 +325,15 @@ public sealed class PlayerMovement : Script
             bot2.WhoShootedMe = GameObject;
         }
 
+        Lift(target);
+        bot?.PickedUpAnimationTrigger();
+        bot2?.PickedUpAnimationTrigger();
+        IntoHands(target);
+    }
+
+    /// <summary>The carrier's side of a grab: the catch's body held and its collider off, in the hands, the carry pose.</summary>
+    public void Lift(GameObject target)
+    {
         botrigid = target.GetComponent<RigidBody>()!;
         botrigid.IsKinematic = true;
         if (enemyboxcol is not null)
@@ -348,8 +357,11 @@ public sealed class PlayerMovement : Script
         }
 
         CallAfter(nameof(bekletest), 0.4f);
-        bot?.PickedUpAnimationTrigger();
-        bot2?.PickedUpAnimationTrigger();
+    }
+
+    /// <summary>The catch slides into the carry position; a buzz goes with it.</summary>
+    public void IntoHands(GameObject target)
+    {
         BotSteps.TweenIntoHands(Runtime, target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
         Buzz();
     }

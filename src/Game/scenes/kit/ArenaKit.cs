@@ -361,6 +361,7 @@ public sealed class ArenaKit(Runtime runtime)
         hud.CountPanel.GetComponent<KillTexting>()!.randomscript = lobby;
         if (party is not null)
         {
+            hud.HideEdgeButtons();
             partyCamera!.match = runtime.Create("Party").Add(new PartyMatch
             {
                 plan = party,

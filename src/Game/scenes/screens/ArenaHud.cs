@@ -122,6 +122,13 @@ public sealed class ArenaHud
         edgeRight.Clicked += () => director.gameplayer?.GetComponent<PlayerMovement>()?.sobutton();
     }
 
+    /// <summary>Persons hop back from the edge by tapping their own devices: the on-screen buttons go.</summary>
+    public void HideEdgeButtons()
+    {
+        edgeLeft.GameObject.SetActive(false);
+        edgeRight.GameObject.SetActive(false);
+    }
+
     private static Button EdgeButton(Runtime runtime, GameObject canvas, string name, ImageIcon icon, Vector2 anchor, Vector2 position)
     {
         var face = Place(runtime, canvas, name, new Image { Color = Rgb(0xFFFFFF, 0.18f), Roundness = 1f }, anchor, position, new Vector2(76, 76));

@@ -29,8 +29,8 @@ public sealed class PartyLobbyScreen : ISceneDefinition
         var camera = runtime.Create("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Add(new Camera { FieldOfView = 30f, Background = Rgb(0x8FD3FF), Far = 100f });
-        camera.Transform.Position = new Vector3(0, 1.3f, -9f);
-        camera.Transform.LookAt(new Vector3(0, 1.3f, 0));
+        camera.Transform.Position = new Vector3(0, 1f, -9f);
+        camera.Transform.LookAt(new Vector3(0, 1f, 0));
 
         var canvas = runtime.Create("Canvas");
         canvas.Add(new Canvas());
