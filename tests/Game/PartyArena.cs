@@ -9,7 +9,7 @@ namespace TossParty.Tests.Game;
 /// </summary>
 public sealed class PartyArena : IDisposable
 {
-    public PartyArena(int persons, int seed = 1, string scene = "s1", Action<IPlayerRecord>? record = null)
+    public PartyArena(int persons, int seed = 1, string scene = "s1", Action<IPlayerRecord>? record = null, bool autopilots = false)
     {
         Record = new MemoryPlayerRecord();
         record?.Invoke(Record);
@@ -20,8 +20,13 @@ public sealed class PartyArena : IDisposable
         KillTexting.kalanbool = false;
         KillTexting.inteketek = false;
         Inputs = [.. Enumerable.Range(0, persons).Select(_ => new InputState())];
-        var plan = new PartyPlan { Persons = [.. Inputs.Select((input, i) => new PartyPerson(i + 1, (i * 4) + 2, input))], Arena = scene };
+        var plan = new PartyPlan { Persons = [.. Inputs.Select((input, i) => new PartyPerson(i + 1, (i * 4) + 2, input, autopilots))], Arena = scene };
         PartyPlan.Begin(Runtime, plan);
+        Host.InputSource = input =>
+        {
+            input.Poll(false, default, default);
+            PartyMatch.PollAutopilots(Runtime);
+        };
         Runtime.LoadSceneNow(scene);
     }
 

@@ -71,4 +71,100 @@ public class PartyTests
 
         Assert.True(checkedAny);
     }
+
+    [Theory]
+    // person out (o), standing (s); bots likewise; the winner's name or "" while the match goes on.
+    [InlineData("s o o", "o o", "P1")]
+    [InlineData("o o", "o s o", "B2")]
+    [InlineData("s s", "o o", "")]
+    [InlineData("s o", "s", "")]
+    [InlineData("o o", "s s", "B2")]
+    [InlineData("s", "", "P1")]
+    public void The_last_contestant_standing_wins_and_the_bots_win_once_every_person_is_out(string persons, string bots, string winner)
+    {
+        var runtime = TestHosts.Create().Runtime;
+        var standings = new List<PartyStanding>();
+        Add(persons, "P", true);
+        Add(bots, "B", false);
+
+        // Among bots left standing, the one that threw most off is named.
+        standings.Find(s => s.Name == "B2")?.Throws = 2;
+        Assert.Equal(winner, PartyStanding.Winner(standings)?.Name ?? "");
+
+        void Add(string states, string prefix, bool isPerson)
+        {
+            var i = 0;
+            foreach (var state in states.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var s = new PartyStanding(runtime.Create(prefix + ++i), prefix + i, Vector4.One, isPerson);
+                s.OutAt = state == "o" ? i : null;
+                standings.Add(s);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_person_left_alone_wins_and_the_standings_come_up_winner_first()
+    {
+        using var party = new PartyArena(3);
+        party.Host.StepSeconds(6);
+        var match = party.Match;
+        var bots = match.standings.Where(s => !s.IsPerson).ToList();
+        Assert.NotEmpty(bots);
+
+        // P1 throws a bot off (its last grabber), then the other bots and P3 go over the edge; P2 falls last.
+        bots[0].Contestant.GetComponent<EnemyBehaviour>()!.WhoShootedMe = match.persons[0].GameObject;
+        foreach (var s in bots.Append(match.standings[2]).Append(match.standings[1]))
+        {
+            s.Contestant.Transform.Position = new Vector3(30, -10, 30);
+            party.Host.Step(2);
+        }
+
+        Assert.Same(match.standings[0], match.Winner);
+        Assert.Equal("P1", bots[0].By);
+        Assert.Equal(1, match.standings[0].Throws);
+        Assert.True(match.persons[0].waitforload);
+        party.Host.StepSeconds(2);
+        var panel = party.Runtime.FindComponent<PartyStandingsPanel>()!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("P1 Won The Party !", panel.title.Text);
+        Assert.Equal(["P1", "P2", "P3"], panel.rows.Take(3).Select(r => r[1].Text));
+    }
+
+    [Fact]
+    public void A_party_match_stores_nothing_shows_no_ad_and_gives_the_record_back()
+    {
+        using var party = new PartyArena(2, record: r =>
+        {
+            r.SetInt("whatgold", 500);
+            r.SetInt("whatplane", 2);
+            r.SetInt("CurrentChar", 7);
+        });
+        var own = party.Runtime.Services.Record is PartyRecord layer ? layer.Under : null;
+        Assert.Same(party.Record, own);
+        party.Host.StepSeconds(6);
+
+        // A bot credited to a person goes off: in the single-player game that raises the level and takes a podium place.
+        var match = party.Match;
+        foreach (var bot in match.standings.Where(s => !s.IsPerson))
+        {
+            bot.Contestant.GetComponent<EnemyBehaviour>()?.WhoShootedMe = match.persons[0].GameObject;
+            bot.Contestant.Transform.Position = new Vector3(0, -10, 0);
+            party.Host.Step(2);
+        }
+
+        match.persons[1].Transform.Position = new Vector3(0, -10, 0);
+        party.Host.StepSeconds(4);
+        Assert.True(party.Runtime.FindComponent<PartyStandingsPanel>()!.GameObject.ActiveSelf);
+        Assert.True(party.Runtime.Services.Record.GetInt("OurLevel", 1) > 1);
+
+        party.Runtime.FindComponent<PartyStandingsPanel>()!.menu.Click();
+        party.Host.Step();
+        Assert.Equal(MainMenu.SceneName, party.Runtime.Scenes.ActiveSceneName);
+        Assert.Same(party.Record, party.Runtime.Services.Record);
+        Assert.Null(PartyPlan.Current);
+        Assert.Equal((500, 2, 7, 1), (party.Record.GetInt("whatgold"), party.Record.GetInt("whatplane"), party.Record.GetInt("CurrentChar"), party.Record.GetInt("OurLevel", 1)));
+        Assert.Equal(("", "", ""), (party.Record.GetString("secondplace"), party.Record.GetString("thirdplace"), party.Record.GetString("OurPlayerAvatar")));
+        Assert.Equal((false, 0), (party.Ads.BannerShown, party.Ads.Interstitials));
+    }
 }
