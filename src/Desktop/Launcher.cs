@@ -115,6 +115,7 @@ internal static class Launcher
         }
 
         host.Quit();
+        PartyPlan.Leave(runtime);
         var wall = watch.Elapsed.TotalSeconds;
         var measured = frame - AllocationWarmupFrames;
         // Start-up allocates far more than a frame does, so short runs leave the figure out.
@@ -211,6 +212,7 @@ internal static class Launcher
         }
 
         runtime.Quit();
+        PartyPlan.Leave(runtime);
         return signals.ExitCode ?? 0;
     }
 }

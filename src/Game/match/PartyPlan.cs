@@ -69,13 +69,18 @@ public sealed class PartyPlan
     /// <summary>Ends the party and goes back to the menu at the end of this frame.</summary>
     public static void End(Runtime runtime)
     {
+        Leave(runtime);
+        runtime.Scenes.Load(MainMenu.SceneName);
+    }
+
+    /// <summary>Ends the party where it is: the player's own record and ads are back.</summary>
+    public static void Leave(Runtime runtime)
+    {
         if (Current is { } plan)
         {
             runtime.Services.Record = plan.record!;
             runtime.Services.Ads = plan.ads!;
             Current = null;
         }
-
-        runtime.Scenes.Load(MainMenu.SceneName);
     }
 }
