@@ -4,7 +4,8 @@ using TossParty.Platform;
 namespace TossParty.Game;
 
 /// <summary>
-/// The camera of a party match: it frames every person still on the arena (and at the end the winner), pulling
+/// The camera of a party match: it frames every person still on the arena (once every person is out the bots left,
+/// and at the end the winner), pulling
 /// out and in along the director's offset between <see cref="nearest"/> and <see cref="farthest"/> times it, with
 /// the height of its aim fixed as the director's follow has it. Runs after the director's own follow and takes
 /// the camera's place and field of view from it.
@@ -29,6 +30,7 @@ public sealed class PartyCamera : Script
 
     // Its own place, kept apart from the one the director's follow leaves on the camera each frame.
     private Vector3 at;
+    private bool personsLeft;
 
     protected override void Created() => camera = GetComponent<Camera>()!;
 
@@ -54,9 +56,15 @@ public sealed class PartyCamera : Script
             return false;
         }
 
+        personsLeft = false;
+        foreach (var s in match.standings)
+        {
+            personsLeft |= s.IsPerson && OnArena(s);
+        }
+
         var sum = Vector3.Zero;
         var count = 0;
-        for (var i = 0; i < match.persons.Count; i++)
+        for (var i = 0; i < match.standings.Count; i++)
         {
             if (Followed(i) is { } p)
             {
@@ -95,13 +103,15 @@ public sealed class PartyCamera : Script
         return true;
     }
 
-    /// <summary>The place of a person to frame: one still on the arena, or only the winner once there is one.</summary>
+    /// <summary>The place of a contestant to frame, or null for one not framed now.</summary>
     private Vector3? Followed(int i)
     {
-        var person = match!.persons[i].GameObject;
-        var framed = match.Winner is { } winner ? winner.Contestant == person : match.standings[i].Standing && PartyMatch.OnArena(person);
-        return framed ? person.Transform.Position : null;
+        var s = match!.standings[i];
+        var framed = match.Winner is { } winner ? winner == s : OnArena(s) && (s.IsPerson || !personsLeft);
+        return framed ? s.Contestant.Transform.Position : null;
     }
+
+    private static bool OnArena(PartyStanding s) => s.Standing && PartyMatch.OnArena(s.Contestant);
 
     private bool Fits(Vector3 aim, Vector3 offset, float scale)
     {
@@ -110,7 +120,7 @@ public sealed class PartyCamera : Script
         var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var input = Runtime.Input;
         var aspect = input.ScreenWidth / (float)input.ScreenHeight;
-        for (var i = 0; i < match!.persons.Count; i++)
+        for (var i = 0; i < match!.standings.Count; i++)
         {
             if (Followed(i) is not { } p)
             {

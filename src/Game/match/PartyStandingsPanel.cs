@@ -69,7 +69,7 @@ public sealed class PartyStandingsPanel : Script
             row[1].Text = s.Name;
             row[1].Color = s.IsPerson ? s.Color : Vector4.One;
             row[2].Text = s.Throws.ToString(CultureInfo.InvariantCulture);
-            row[3].Text = s.Standing ? "" : s.By.Length > 0 ? "thrown by " + s.By : "fell";
+            row[3].Text = s.Standing ? "" : s.By.Length > 0 ? "thrown by " + s.By : s.Cause;
         }
 
         shownAt = Time.FrameTime;

@@ -14,7 +14,7 @@ public static class PartyEndUi
 
     // Place, name, throws, thrown by: left edges and widths on the card.
     private static readonly (float X, float Width, TextAnchor Align)[] Columns =
-        [(30, 60, TextAnchor.MiddleCenter), (100, 220, TextAnchor.MiddleLeft), (330, 110, TextAnchor.MiddleCenter), (450, 260, TextAnchor.MiddleLeft)];
+        [(30, 60, TextAnchor.MiddleCenter), (100, 250, TextAnchor.MiddleLeft), (360, 110, TextAnchor.MiddleCenter), (480, 330, TextAnchor.MiddleLeft)];
 
     public static PartyStandingsPanel Build(Runtime runtime, GameObject hud)
     {
@@ -25,8 +25,8 @@ public static class PartyEndUi
         var backdrop = Place(runtime, root, "Backdrop", new Image { Color = Rgb(0x12121C, 0.35f), Roundness = 0f }, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         backdrop.AnchorMax = Vector2.One;
 
-        var card = Place(runtime, root, "Card", new Image { Color = Card, Roundness = 0.08f }, new Vector2(0.5f), Vector2.Zero, new Vector2(740, 620), new Vector2(0.5f)).GameObject;
-        var title = Place(runtime, card, "Winner", Text("", 40), new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(700, 56), new Vector2(0.5f, 0f));
+        var card = Place(runtime, root, "Card", new Image { Color = Card, Roundness = 0.08f }, new Vector2(0.5f), Vector2.Zero, new Vector2(840, 620), new Vector2(0.5f)).GameObject;
+        var title = Place(runtime, card, "Winner", Text("", 40), new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(800, 56), new Vector2(0.5f, 0f));
 
         string[] headings = ["PLACE", "", "THROWS", ""];
         for (var c = 0; c < Columns.Length; c++)
