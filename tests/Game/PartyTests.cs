@@ -111,6 +111,7 @@ public class PartyTests
         var match = party.Match;
         var bots = match.standings.Where(s => !s.IsPerson).ToList();
         Assert.NotEmpty(bots);
+        Assert.DoesNotContain(bots, s => s.Name == new GetThisName().ThisName);
 
         // P1 throws a bot off (its last grabber), then the other bots and P3 go over the edge; P2 falls last.
         bots[0].Contestant.GetComponent<EnemyBehaviour>()!.WhoShootedMe = match.persons[0].GameObject;

@@ -20,7 +20,7 @@ public sealed class PartyCamera : Script
 
     public CameraFollow director;
     public PartyMatch? match;
-    public float nearest = 0.8f;
+    public float nearest = 1f;
     public float farthest = 2.2f;
 
     /// <summary>Share of the way to the framing the camera covers each frame.</summary>

@@ -101,12 +101,25 @@ public sealed class PartyMatch : Script
         Runtime.FindAllWithTag("Target", found);
         foreach (var bot in found)
         {
-            var name = bot.Transform.Find("NameHandler")?.GameObject.GetComponent<GetThisName>()?.ThisName ?? bot.Name;
-            standings.Add(new PartyStanding(bot, name, Vector4.One, isPerson: false));
+            standings.Add(new PartyStanding(bot, NameOf(bot), Vector4.One, isPerson: false));
         }
     }
 
-    public void Arm() => armed = true;
+    /// <summary>The bots have their names by now: their tags write them a second after the last joins.</summary>
+    public void Arm()
+    {
+        armed = true;
+        foreach (var s in standings)
+        {
+            if (!s.IsPerson)
+            {
+                s.Name = NameOf(s.Contestant);
+            }
+        }
+    }
+
+    private static string NameOf(GameObject bot) =>
+        bot.Transform.Find("NameHandler")?.GameObject.GetComponent<GetThisName>()?.ThisName ?? bot.Name;
 
     /// <summary>Whether this contestant is still on the arena.</summary>
     public static bool OnArena(GameObject contestant) => contestant.ActiveInHierarchy && contestant.Transform.Position.Y >= -4f;

@@ -8,7 +8,8 @@ public sealed class PartyStanding(GameObject contestant, string name, Vector4 co
 {
     public GameObject Contestant { get; } = contestant;
 
-    public string Name { get; } = name;
+    /// <summary>A bot's name is written into it a second after its tag comes, so the party match reads it again later.</summary>
+    public string Name { get; set; } = name;
 
     public Vector4 Color { get; } = color;
 

@@ -58,7 +58,7 @@ public sealed class PartyLobbyScreen : ISceneDefinition
         var back = Button(runtime, canvas, "BackButton", "BACK", Rgb(0x5A6078), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(170, 64));
         back.GetComponent<UiElement>()!.Pivot = new Vector2(0f, 1f);
         back.Clicked += lobby.Leave;
-        Place(runtime, canvas, "Hint", Text("Esc / Backspace / B: back    W S / up down: arena", 20, color: Grey), new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(700, 30), new Vector2(0.5f, 1f));
+        Place(runtime, canvas, "Hint", Text("back: Esc / Backspace / B    arena: W S / up down", 17, TextAnchor.MiddleRight, Grey), Vector2.One, new Vector2(-20, -30), new Vector2(460, 30));
 
         lobby.changed = () =>
         {
@@ -80,10 +80,11 @@ public sealed class PartyLobbyScreen : ISceneDefinition
         var color = PartyPerson.ColorOf(number);
         var x = 640f + (PlaceX[index] * 149.2f);
         var card = Place(runtime, canvas, $"Place {number}", new Image { Color = Card, Roundness = 0.15f, RaycastTarget = false },
-            Vector2.Zero, new Vector2(x - 140, 92), new Vector2(280, 150)).GameObject;
+            Vector2.Zero, new Vector2(x - 140, 92), new Vector2(280, 170)).GameObject;
         var name = Place(runtime, card, "Person", Text("P" + number.ToString(CultureInfo.InvariantCulture), 40, color: color), Vector2.Zero, new Vector2(0, 8), new Vector2(280, 48));
         var device = Place(runtime, card, "Device", Text("", 19, color: Grey), Vector2.Zero, new Vector2(0, 56), new Vector2(280, 30));
-        var state = Place(runtime, card, "State", Text("", 23), Vector2.Zero, new Vector2(0, 96), new Vector2(280, 40));
+        var state = Place(runtime, card, "State", Text("", 26), Vector2.Zero, new Vector2(0, 90), new Vector2(280, 40));
+        var hint = Place(runtime, card, "Hint", Text("", 18, color: Grey), Vector2.Zero, new Vector2(0, 130), new Vector2(280, 30));
         var ring = Shape(runtime, $"Ring {number}", null, ShapeKind.Cylinder, new Vector3(PlaceX[index], 0.02f, 0), new Vector3(1.5f, 0.04f, 1.5f), color);
 
         // Every character stands ready on the place, shown only while it is the one picked.
@@ -104,7 +105,13 @@ public sealed class PartyLobbyScreen : ISceneDefinition
             {
                 null => "Space / Enter / A: join",
                 { Ready: true } => "READY",
-                _ => $"< #{slot.Character} >  press again: ready",
+                _ => $"<  #{slot.Character}  >",
+            };
+            hint.Text = slot switch
+            {
+                null => "",
+                { Ready: true } => lobby.CanStart ? "press again: START" : "waiting for one more",
+                _ => "press again: ready",
             };
             state.Color = slot is { Ready: true } ? color : Vector4.One;
             for (var c = 0; c < figures.Length; c++)
