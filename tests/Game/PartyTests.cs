@@ -130,6 +130,13 @@ public class PartyTests
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.Equal("P1 Won The Party !", panel.title.Text);
         Assert.Equal(["P1", "P2", "P3"], panel.rows.Take(3).Select(r => r[1].Text));
+
+        // "Again": the same arena and people, on the same layer over the player's record.
+        panel.again.Click();
+        party.Host.Step();
+        Assert.Equal("s1", party.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(3, party.Match.persons.Count);
+        Assert.Same(party.Record, Assert.IsType<PartyRecord>(party.Runtime.Services.Record).Under);
     }
 
     [Fact]

@@ -44,8 +44,10 @@ public sealed class PartyStanding(GameObject contestant, string name, Vector4 co
     {
         PartyStanding? person = null, bot = null, last = null;
         int persons = 0, bots = 0;
-        foreach (var s in all)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < all.Count; i++)
         {
+            var s = all[i];
             if (!s.Standing)
             {
                 last = last is null || s.OutAt > last.OutAt ? s : last;
