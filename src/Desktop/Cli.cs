@@ -18,6 +18,13 @@ internal static class Cli
     public const float MinSeconds = 0.02f;
     public const float MaxSeconds = 3600f;
     public const int MaxFrames = 3600;
+    public const int MaxSeeds = 10000;
+
+    /// <summary>The hidden option a sweep starts its worker processes with.</summary>
+    public const string SweepWorkerOption = "--sweep-worker";
+
+    /// <summary>What <c>--sweep</c> takes for every arena of the cycle.</summary>
+    public const string AllArenas = "all";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -62,9 +69,26 @@ internal static class Cli
             HelpName = "N",
         };
 
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded match again: in the window, or with --headless print its event lines", HelpName = "FILE" };
+
+        var sweep = new Option<string[]?>("--sweep")
+        {
+            Description = $"Measure arenas: every match of SCENES (comma-separated arenas, or {AllArenas}) over seeds 1 to --seeds, on all cores; prints a table and writes sweep.csv and sweep.png",
+            CustomParser = result => ArenaList(result, scenes),
+            HelpName = "SCENES",
+        };
+        var seeds = new Option<int>("--seeds")
+        {
+            Description = $"Seeds a sweep plays each arena with, 1 to {MaxSeeds}",
+            DefaultValueFactory = _ => 20,
+            CustomParser = result => InRange(result, int.Parse, 1, MaxSeeds, $"--seeds must be a whole number from 1 to {MaxSeeds}"),
+            HelpName = "N",
+        };
+        var sweepWorker = new Option<bool>(SweepWorkerOption) { Hidden = true };
+
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, players,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, players, replay, sweep, seeds, sweepWorker,
         };
         root.Validators.Add(result =>
         {
@@ -75,9 +99,20 @@ internal static class Cli
                 result.AddError("--headless and --screenshot cannot be combined: a screenshot needs a window.");
             }
 
-            if (result.GetResult(seconds) is { Implicit: false } && !isHeadless)
+            var measuring = result.GetResult(sweep) is not null || result.GetValue(sweepWorker);
+            if (result.GetResult(seconds) is { Implicit: false } && !isHeadless && !measuring)
             {
-                result.AddError("--seconds applies only with --headless.");
+                result.AddError("--seconds applies only with --headless or --sweep.");
+            }
+
+            if (result.GetResult(seeds) is { Implicit: false } && result.GetResult(sweep) is null)
+            {
+                result.AddError("--seeds applies only with --sweep.");
+            }
+
+            if (measuring && (result.GetResult(scene) is not null || result.GetResult(seed) is not null || result.GetValue(replay) is not null || shot is not null))
+            {
+                result.AddError("--sweep plays every arena and seed it is given: it takes no --scene, --seed, --replay or --screenshot.");
             }
 
             if (result.GetResult(frames) is { Implicit: false } && shot is null)
@@ -95,6 +130,12 @@ internal static class Cli
                 result.AddError($"unknown scene {Printable.Quote(name)}; the scenes are {sceneNames}.");
             }
 
+            if (result.GetValue(replay) is not null && (result.GetResult(scene) is not null || result.GetResult(seed) is not null
+                || result.GetResult(seconds) is { Implicit: false } || result.GetValue(autoplay) || shot is not null))
+            {
+                result.AddError("--replay plays the match as recorded: it takes no --scene, --seed, --seconds, --autoplay or --screenshot.");
+            }
+
             if (shot is not null && ScreenshotProblem(shot) is { } problem)
             {
                 result.AddError(problem);
@@ -102,6 +143,18 @@ internal static class Cli
         });
         root.SetAction(parsed =>
         {
+            // A sweep's seconds default to a whole match's.
+            var sweepSeconds = parsed.GetResult(seconds) is { Implicit: false } ? parsed.GetValue(seconds) : 90f;
+            if (parsed.GetValue(sweepWorker))
+            {
+                return SweepWorker.Run(sweepSeconds, parsed.GetValue(autoplay), Console.In, Console.Out);
+            }
+
+            if (parsed.GetResult(sweep) is not null && parsed.GetValue(sweep) is { } arenas)
+            {
+                return Sweep.Run(arenas, parsed.GetValue(seeds), sweepSeconds, parsed.GetValue(autoplay), output, error);
+            }
+
             var isHeadless = parsed.GetValue(headless);
             string? folder;
             try
@@ -125,6 +178,7 @@ internal static class Cli
                 parsed.GetValue(frames),
                 parsed.GetValue(ads),
                 parsed.GetValue(autoplay),
+                parsed.GetValue(replay),
                 parsed.GetResult(players) is null ? 0 : parsed.GetValue(players)));
         });
 
@@ -141,6 +195,26 @@ internal static class Cli
         }
 
         return Launcher.BadUsage;
+    }
+
+    /// <summary>Comma-separated arenas (scenes with a match), or every arena of the cycle.</summary>
+    private static string[]? ArenaList(ArgumentResult result, SceneManager scenes)
+    {
+        var spec = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (spec == AllArenas)
+        {
+            return GetTheName.Arenas;
+        }
+
+        var names = spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var unknown = names.FirstOrDefault(n => !scenes.Exists(n));
+        if (names.Length == 0 || unknown is not null)
+        {
+            result.AddError($"--sweep takes arenas such as s1,s2 or {AllArenas}, not {Printable.Quote(unknown ?? spec)}.");
+            return null;
+        }
+
+        return names;
     }
 
     private static AdSettings? AdsSpec(ArgumentResult result)

@@ -158,12 +158,17 @@ public sealed class DesktopHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         runtime.SetScreenSize(width, height);
-        Hooks.BeforeTick?.Invoke(runtime);
-        runtime.Tick();
+        var ticks = Hooks.TicksThisFrame?.Invoke(runtime) ?? 1;
+        for (var i = 0; i < ticks; i++)
+        {
+            Hooks.BeforeTick?.Invoke(runtime);
+            runtime.Tick();
+        }
+
         var ticked = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
-        renderer.Render(runtime, Hooks.CameraShake?.Invoke() ?? Vector3.Zero, width, height);
+        renderer.Render(runtime, Hooks.CameraShake?.Invoke() ?? Vector3.Zero, width, height, Hooks.FreeView?.Invoke());
         Hooks.DrawOverlay?.Invoke(runtime);
         stats.Draw();
         if (capturePath is not null)

@@ -6,9 +6,10 @@ namespace TossParty.Desktop;
 internal static class DesktopServices
 {
     /// <summary>Services of a windowed run, kept in the data folder.</summary>
-    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork) => new()
+    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork, IReplayKeeper replays) => new()
     {
-        Record = new SqlitePlayerRecord(dataFolder),
+        // A match's replay notes what it read.
+        Record = new RecordReads(new SqlitePlayerRecord(dataFolder)),
         AdNetwork = adNetwork,
         Ads = new NetworkAdService(adNetwork),
         Vibration = vibration,
@@ -18,12 +19,13 @@ internal static class DesktopServices
         Network = adNetwork.Settings.Offline ? new SettableNetworkStatus { IsReachable = false } : new SystemNetworkStatus(),
         Links = new SystemLinkOpener(),
         Identity = AppIdentity.Detect(),
+        Replays = replays,
     };
 
     /// <summary>Services of a headless run: the record lives in the data folder if there is one, else only in memory.</summary>
     public static Services ForHeadless(string? dataFolder, AdNetwork adNetwork) => new()
     {
-        Record = dataFolder is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(dataFolder),
+        Record = new RecordReads(dataFolder is null ? new MemoryPlayerRecord() : new SqlitePlayerRecord(dataFolder)),
         AdNetwork = adNetwork,
         Ads = new NetworkAdService(adNetwork),
         Vibration = new NoVibration(),

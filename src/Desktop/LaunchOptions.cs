@@ -16,4 +16,5 @@ internal sealed record LaunchOptions(
     int Frames,
     AdSettings? Ads,
     bool Autoplay = false,
+    string? Replay = null,
     int Players = 0);

@@ -62,6 +62,11 @@ internal static class Launcher
 
     private static int RunHeadless(LaunchOptions options, AdSettings ads)
     {
+        if (options.Replay is not null)
+        {
+            return ReadReplay(options.Replay) is { } replay ? RunReplayHeadless(options.Replay, replay) : Failure;
+        }
+
         var seed = options.Seed ?? HeadlessSeed;
         var services = DesktopServices.ForHeadless(options.DataFolder, new AdNetwork(ads, seed));
         using var record = services.Record as IDisposable;
@@ -78,70 +83,122 @@ internal static class Launcher
         }
 
         var scene = party?.Plan.Arena ?? options.Scene;
-        runtime.LoadSceneNow(scene);
-        var observer = new MatchObserver();
-        var lines = new MatchEventLines();
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
-        // What the game's frames allocate once warm; the observer and the lines printed here are not the game's.
-        long frameBytes = 0;
-        var frame = 0;
-        var fallPrinted = false;
-        for (; frame < frames && !signals.Requested; frame++)
+
+        // A replay carries no party: a party's persons play on inputs of their own.
+        var recorder = options.DataFolder is null || party is not null ? null
+            : new ReplayRecorder(runtime, services.Record as RecordReads, () => seed) { Ads = ads, AdSeed = seed, ExpectedFrames = frames };
+        if (recorder is not null)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            if (frame >= AllocationWarmupFrames)
-            {
-                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-
-            if (party is not null)
-            {
-                party.Print(runtime, lines);
-                continue;
-            }
-
-            var added = observer.Observe(runtime);
-            for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
-            {
-                Console.WriteLine(lines.Elimination(observer.Eliminations[i]));
-            }
-
-            if (observer.Fall is { } fall && !fallPrinted)
-            {
-                fallPrinted = true;
-                Console.WriteLine(lines.PlayerFell(fall));
-            }
+            var files = new ReplayFiles(options.DataFolder!);
+            recorder.Finished += replay => files.Write(replay);
+            host.BeforeTick = () => recorder.Frame(host.FrameDelta);
         }
+
+        runtime.LoadSceneNow(scene);
+        var match = new HeadlessMatch(runtime, Console.WriteLine, party);
+        var (_, allocation) = Play(frames, _ => host.Step(), match, signals);
 
         host.Quit();
         PartyPlan.Leave(runtime);
         var wall = watch.Elapsed.TotalSeconds;
-        var measured = frame - AllocationWarmupFrames;
-        // Start-up allocates far more than a frame does, so short runs leave the figure out.
-        var allocation = measured < AllocationMinimumFrames ? ""
-            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={frameBytes / (double)measured:0}B");
-        var time = runtime.Time;
-        if (party is not null)
+        match.End();
+        if (recorder?.Current is { } current)
         {
-            PartyRun.PrintEnd(runtime, lines);
-        }
-        else if (runtime.FindComponent<CameraFollow>() is not null)
-        {
-            Console.WriteLine(lines.MatchEnd(time.FrameTime, MatchObserver.State(runtime), MatchObserver.BotsLeft(runtime), Global.KillsNumber));
+            current.Lines.AddRange(match.Lines);
+            recorder.Finish();
         }
 
+        var time = runtime.Time;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene={scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
         return signals.ExitCode ?? 0;
     }
 
+    /// <summary>
+    /// Steps the frames, following the match after each; returns the frames run and the heap the game's frames
+    /// allocated once warm (the lines printed here are not the game's), as the summary's field.
+    /// </summary>
+    private static (int Frames, string Allocation) Play(int frames, Action<int> step, HeadlessMatch match, StopSignals signals)
+    {
+        long frameBytes = 0;
+        var frame = 0;
+        for (; frame < frames && !signals.Requested; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            step(frame);
+            if (frame >= AllocationWarmupFrames)
+            {
+                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            match.Frame();
+        }
+
+        var measured = frame - AllocationWarmupFrames;
+        // Start-up allocates far more than a frame does, so short runs leave the figure out.
+        var allocation = measured < AllocationMinimumFrames ? ""
+            : string.Create(CultureInfo.InvariantCulture, $" alloc-per-frame={frameBytes / (double)measured:0}B");
+        return (frame, allocation);
+    }
+
+    /// <summary>The replay in the file, or null after one line saying why it cannot be played.</summary>
+    private static MatchReplay? ReadReplay(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            var version = MatchReplay.ReadVersion(file);
+            if (version != MatchReplay.CurrentVersion)
+            {
+                Console.Error.WriteLine($"TossParty: {Printable.Quote(path)} was recorded by version {Printable.Quote(version)}; this is {Printable.Quote(MatchReplay.CurrentVersion)}, which cannot replay it.");
+                return null;
+            }
+
+            file.Position = 0;
+            return MatchReplay.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"TossParty: cannot replay {Printable.Quote(path)}: {Printable.Line(e.Message)}");
+            return null;
+        }
+    }
+
+    /// <summary>Prints the replayed match's lines as its run did; a replay that comes out otherwise says so and fails.</summary>
+    private static int RunReplayHeadless(string path, MatchReplay replay)
+    {
+        using var signals = new StopSignals();
+        var watch = Stopwatch.StartNew();
+        var host = ReplayPlayback.Host(replay);
+        var match = new HeadlessMatch(host.Runtime, Console.WriteLine);
+        var (frames, _) = Play(replay.Frames.Count, i => ReplayPlayback.Step(host, replay.Frames[i]), match, signals);
+        host.Quit();
+        match.End(replay.EndedByLoad);
+        var same = signals.Requested || replay.Lines.SequenceEqual(match.Lines);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay: {path} scene={replay.Scene} frames={frames} wall={watch.Elapsed.TotalSeconds:0.000}s same={(same ? "yes" : "no")}"));
+        if (!same)
+        {
+            Console.Error.WriteLine("TossParty: the replay came out otherwise than the match it recorded.");
+            return Failure;
+        }
+
+        return signals.ExitCode ?? 0;
+    }
+
     private static int RunWindow(LaunchOptions options, AdSettings ads)
     {
+        if (options.Replay is not null)
+        {
+            return ReadReplay(options.Replay) is { } replay ? RunReplayWindow(options.DataFolder!, replay) : Failure;
+        }
+
         // Clips are made on first play otherwise; begun now, they are ready by the time the window is.
         _ = ClipLibrary.Shared.MakeAllInBackground();
         var capture = options.ScreenshotPath is not null;
-        IClock clock = capture ? new VirtualClock() : new WallClock();
+        var frameClock = capture ? null : new FrameClock();
+        IClock clock = frameClock ?? (IClock)new VirtualClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
         var dataFolder = options.DataFolder!;
         using var host = DesktopHost.Open(dataFolder, multisample: !capture);
@@ -152,7 +209,8 @@ internal static class Launcher
         }
 
         var vibration = new DesktopVibration(clock);
-        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
+        var replays = new ReplayFiles(dataFolder);
+        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture }, replays);
         using var record = (IDisposable)services.Record;
         using var signals = new StopSignals(host.RequestClose);
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
@@ -160,39 +218,39 @@ internal static class Launcher
 
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
-        host.Hooks.BeforeTick = static runtime =>
-        {
-            DesktopInput.Poll(runtime);
-            PartyDevices.Poll(runtime);
-        };
         var scene = options.Scene;
-        if (options.Players > 0)
+        var party = options.Players > 0 ? PartyPlan.Autopilots(options.Players, scene, services.Record) : null;
+        if (party is not null)
         {
-            var plan = PartyPlan.Autopilots(options.Players, scene, services.Record);
-            PartyPlan.Begin(runtime, plan);
-            scene = plan.Arena;
-            host.Hooks.BeforeTick = static runtime =>
-            {
-                DesktopInput.Poll(runtime);
-                PartyDevices.Poll(runtime);
-                PartyMatch.PollAutopilots(runtime);
-            };
-        }
-        else if (options.Autoplay)
-        {
-            // The autopilot plays the match; around it (menus, the end panel) the person has the pointer.
-            var pilot = new Autopilot(runtime);
-            host.Hooks.BeforeTick = runtime =>
-            {
-                DesktopInput.Poll(runtime);
-                PartyDevices.Poll(runtime);
-                if (pilot.InPlay)
-                {
-                    pilot.Poll(runtime.Input);
-                }
-            };
+            PartyPlan.Begin(runtime, party);
+            scene = party.Arena;
         }
 
+        var pilot = options.Autoplay && party is null ? new Autopilot(runtime) : null;
+        var recording = frameClock is null ? null : new WindowRecording(runtime, services, ads, seed, replays);
+        host.Hooks.BeforeTick = runtime =>
+        {
+            var step = frameClock?.Advance() ?? 0;
+
+            // The autopilot plays the match; around it (menus, the end panel) the person has the pointer.
+            if (pilot is { InPlay: true })
+            {
+                DesktopInput.Discard();
+                pilot.Poll(runtime.Input);
+            }
+            else
+            {
+                DesktopInput.Poll(runtime);
+            }
+
+            PartyDevices.Poll(runtime);
+            if (party is not null)
+            {
+                PartyMatch.PollAutopilots(runtime);
+            }
+
+            recording?.Frame(step);
+        };
         host.Hooks.DrawOverlay = static runtime =>
         {
             UiRenderer.Draw(runtime);
@@ -211,8 +269,41 @@ internal static class Launcher
             host.Run(runtime);
         }
 
+        recording?.Finish();
         runtime.Quit();
         PartyPlan.Leave(runtime);
+        return signals.ExitCode ?? 0;
+    }
+
+    /// <summary>The replay in the window, with its own pause, speeds and free camera; the record and the ads stay untouched.</summary>
+    private static int RunReplayWindow(string dataFolder, MatchReplay replay)
+    {
+        using var host = DesktopHost.Open(dataFolder, multisample: true);
+        if (host is null)
+        {
+            Console.Error.WriteLine("TossParty: no display to open a window on; replay it with --headless.");
+            return Failure;
+        }
+
+        using var signals = new StopSignals(host.RequestClose);
+        var clock = new VirtualClock(replay.Loop.LastClock);
+        var runtime = new Runtime(clock, ReplayPlayback.Services(replay), replay.Seed) { KeepRunningAfterScriptErrors = true };
+        SceneCatalog.RegisterAll(runtime);
+        using var audio = new RaylibAudioBackend();
+        runtime.AddSystem(new AudioSystem(audio));
+        ReplayPlayback.Begin(runtime, replay);
+        var viewer = new ReplayViewer(replay, clock);
+        host.Hooks.TicksThisFrame = viewer.Ticks;
+        host.Hooks.BeforeTick = viewer.Feed;
+        host.Hooks.FreeView = viewer.View;
+        host.Hooks.DrawOverlay = runtime =>
+        {
+            UiRenderer.Draw(runtime);
+            AdOverlay.Draw(runtime);
+            viewer.Draw(runtime);
+        };
+        host.Run(runtime);
+        runtime.Quit();
         return signals.ExitCode ?? 0;
     }
 }

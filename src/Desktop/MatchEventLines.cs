@@ -25,6 +25,7 @@ internal sealed class MatchEventLines
         json.WriteString("bot", e.Bot);
         json.WriteString("creditedTo", e.CreditedTo);
         json.WriteNumber("botsLeft", e.BotsLeft);
+        json.WriteString("cause", e.Cause);
         return End();
     }
 

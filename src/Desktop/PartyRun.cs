@@ -26,7 +26,8 @@ internal sealed class PartyRun
 
     public PartyPlan Plan { get; }
 
-    public void Print(Runtime runtime, MatchEventLines lines)
+    /// <summary>After every frame: a line for each contestant gone out since, and one for the winner once there is one.</summary>
+    public void Frame(Runtime runtime, MatchEventLines lines, Action<string> add)
     {
         if (runtime.FindComponent<PartyMatch>() is not { } match)
         {
@@ -37,22 +38,25 @@ internal sealed class PartyRun
         {
             if (!s.Standing && printed.Add(s))
             {
-                Console.WriteLine(lines.PartyOut(s));
+                add(lines.PartyOut(s));
             }
         }
 
         if (match.Winner is { } winner && !winnerPrinted)
         {
             winnerPrinted = true;
-            Console.WriteLine(lines.PartyWinner(runtime.Time.FrameTime, winner));
+            add(lines.PartyWinner(runtime.Time.FrameTime, winner));
         }
     }
 
-    public static void PrintEnd(Runtime runtime, MatchEventLines lines)
+    /// <summary>Whether the party match has its winner.</summary>
+    public static bool Decided(Runtime runtime) => runtime.FindComponent<PartyMatch>() is { Winner: not null };
+
+    public static void End(Runtime runtime, MatchEventLines lines, Action<string> add)
     {
         if (runtime.FindComponent<PartyMatch>() is { } match)
         {
-            Console.WriteLine(lines.PartyEnd(runtime.Time.FrameTime, match));
+            add(lines.PartyEnd(runtime.Time.FrameTime, match));
         }
     }
 }

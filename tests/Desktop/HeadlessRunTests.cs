@@ -1,4 +1,5 @@
 using TossParty.Desktop;
+using TossParty.Game;
 using TossParty.Platform;
 using TossParty.Tests.Game;
 
@@ -14,17 +15,59 @@ public sealed class HeadlessRunTests : IDisposable
 
     private (int Code, string Output) Run(params string[] args)
     {
-        var console = Console.Out;
+        var (code, output, _) = RunWithErrors(args);
+        return (code, output);
+    }
+
+    private (int Code, string Output, string Errors) RunWithErrors(params string[] args)
+    {
+        var (console, errors) = (Console.Out, Console.Error);
         var output = new StringWriter();
+        var problems = new StringWriter();
         Console.SetOut(output);
+        Console.SetError(problems);
         try
         {
-            return (Cli.Run(args, output, TextWriter.Null), output.ToString());
+            return (Cli.Run(args, output, problems), output.ToString(), problems.ToString());
         }
         finally
         {
             Console.SetOut(console);
+            Console.SetError(errors);
         }
+    }
+
+    private static string[] EventLines(string output) => [.. output.Split('\n').Where(l => l.StartsWith('{'))];
+
+    [Fact]
+    public void ARunWithADataFolderKeepsAReplayThatPrintsItsLinesAgainAndOneOfAnotherVersionIsRefused()
+    {
+        var (code, output) = Run("--scene", "s2", "--headless", "--seconds", "20", "--seed", "3", "--autoplay", "--data-dir", folder);
+        Assert.Equal(0, code);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(folder, ReplayFiles.FolderName)));
+
+        var (again, replayed) = Run("--headless", "--replay", file);
+        Assert.Equal(0, again);
+        Assert.NotEmpty(EventLines(output));
+        Assert.Equal(EventLines(output), EventLines(replayed));
+        Assert.Contains("same=yes", replayed, StringComparison.Ordinal);
+
+        MatchReplay recorded;
+        using (var stream = File.OpenRead(file))
+        {
+            recorded = MatchReplay.Read(stream);
+        }
+
+        var other = Path.Combine(folder, "other" + MatchReplay.Extension);
+        using (var stream = File.Create(other))
+        {
+            new MatchReplay { Version = "0.9.0+elsewhere", Scene = recorded.Scene }.Write(stream);
+        }
+
+        var (refused, nothing, problems) = RunWithErrors("--headless", "--replay", other);
+        Assert.Equal(1, refused);
+        Assert.Empty(nothing);
+        Assert.Contains("0.9.0+elsewhere", Assert.Single(problems.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     [Theory]

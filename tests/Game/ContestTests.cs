@@ -187,6 +187,63 @@ public class ContestTests
         Assert.Equal(heldFirst ? bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName : "", observer.Fall.By);
     }
 
+    [Theory]
+    [InlineData("player", Elimination.ThrownByPlayer)]
+    [InlineData("bot", Elimination.ThrownByBot)]
+    [InlineData("kick", Elimination.PushedByHazard)]
+    [InlineData("kicked carrier", Elimination.PushedByHazard)]
+    [InlineData("walking", Elimination.WalkedOff)]
+    [InlineData("frozen", Elimination.Other)]
+    public void The_observer_names_the_cause_of_each_elimination(string before, string cause)
+    {
+        var arena = new Arena(bots: 3);
+        arena.UntilWalking();
+        var observer = new MatchObserver();
+        void Run(float seconds) => Observe(arena, observer, seconds);
+        Run(0.5f);
+        var bots = arena.Bots();
+        var (bot, other) = (bots[0], bots[1]);
+
+        void CarriedBy(Transform carrier)
+        {
+            bot.IsInHand = true;
+            bot.rb.IsKinematic = true;
+            bot.Transform.SetParent(carrier);
+            Run(0.1f);
+        }
+
+        switch (before)
+        {
+            case "player" or "bot":
+                CarriedBy(before == "player" ? arena.Player!.Transform : other.Transform);
+                bot.Transform.SetParent(null);
+                bot.rb.IsKinematic = false;
+                bot.Transform.Position += new Vector3(0, 3f, 0);
+                Run(0.05f);
+                break;
+            case "kick":
+                bot.rb.Velocity = new Vector3(0, 6f, 0);
+                Run(0.05f);
+                break;
+            case "kicked carrier":
+                CarriedBy(other.Transform);
+                other.rb.Velocity = new Vector3(0, 6f, 0);
+                Run(0.05f);
+                break;
+            case "frozen":
+                bot.Walk = false;
+                Run(0.05f);
+                break;
+        }
+
+        // Down in one frame: from where the bot stands (or its carrier) to below the fall line.
+        (bot.Transform.Parent ?? bot.Transform).Position = new Vector3(0, -4.5f, 0);
+        Run(0.1f);
+        Assert.Equal(cause, observer.Eliminations.Single(e => e.Bot == NameOf(bot)).Cause);
+    }
+
+    private static string NameOf(EnemyBehaviour bot) => bot.Transform.Find("NameHandler")!.GameObject.GetComponent<GetThisName>()!.ThisName;
+
     [Fact]
     public void The_observer_follows_the_bots_of_a_reloaded_arena_and_counts_none_of_the_old_ones()
     {

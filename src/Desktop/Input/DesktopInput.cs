@@ -21,6 +21,9 @@ public static class DesktopInput
     private static bool spaceDown;
     private static bool pointerDown;
 
+    // Takes the typing that <see cref="Discard"/> drops.
+    private static readonly InputState Dropped = new();
+
     public static void Poll(Runtime runtime)
     {
         var input = runtime.Input;
@@ -61,6 +64,16 @@ public static class DesktopInput
         var now = Pointer(touching ? touch : Raylib.GetMousePosition(), touching, padTap, steering, centre);
         pointerDown = now.Down;
         input.Poll(now.Down, now.At, axes, now.IsVirtual);
+    }
+
+    /// <summary>What the devices gave since the last poll goes unused: something else feeds the input this frame (the autopilot, a replay).</summary>
+    public static void Discard()
+    {
+        while (InputEvents.TryTakePointer(out _))
+        {
+        }
+
+        InputEvents.TakeTyped(Dropped);
     }
 
     /// <summary>

@@ -38,8 +38,11 @@ public sealed class SceneRenderer : IDisposable
         chickens = new ChickenRenderer(batch, shadows);
     }
 
-    /// <summary>Draws one frame between BeginDrawing and EndDrawing; <paramref name="cameraShake"/> moves the eye.</summary>
-    public void Render(Runtime runtime, Vector3 cameraShake, int width, int height)
+    /// <summary>
+    /// Draws one frame between BeginDrawing and EndDrawing; <paramref name="cameraShake"/> moves the eye, and a
+    /// <paramref name="freeView"/> replaces the main camera's eye and direction.
+    /// </summary>
+    public void Render(Runtime runtime, Vector3 cameraShake, int width, int height, (Vector3 Eye, Vector3 Forward)? freeView = null)
     {
         var camera = runtime.MainCamera;
         var background = camera?.Background ?? new Vector4(0.1f, 0.1f, 0.12f, 1f);
@@ -52,11 +55,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var eye = camera.Transform.Position + cameraShake;
+        var eye = (freeView?.Eye ?? camera.Transform.Position) + cameraShake;
         var view = new Camera3D(
             Space.ToRaylib(eye),
-            Space.ToRaylib(eye + camera.Transform.Forward),
-            Space.ToRaylib(camera.Transform.Up),
+            Space.ToRaylib(eye + (freeView?.Forward ?? camera.Transform.Forward)),
+            Space.ToRaylib(freeView is null ? camera.Transform.Up : Vector3.UnitY),
             camera.FieldOfView,
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);

@@ -19,20 +19,23 @@ public sealed class Autopilot
     private const float LongestCarry = 1.4f;
 
     private const float PusherClearance = 2.5f;
+    private const int LookAheadFrames = 45;
+    private const int LookAheadStride = 15;
     private const int PathFrames = 10;
     private const int EdgeFrames = 5;
     private const int EdgeDirections = 16;
     private const float EdgeSearch = 40f;
+    private const long Never = -1000;
 
     private readonly Runtime runtime;
     private readonly PlayerMovement? fixedCharacter;
     private readonly List<Vector3> path = [];
     private readonly List<GameObject> found = [];
-    private readonly List<BoxCollider> pushers = [];
+    private readonly List<Pusher> pushers = [];
     private int pushersFoundAt = -1;
     private long frame;
-    private long pathFrame = long.MinValue;
-    private long edgeFrame = long.MinValue;
+    private long pathFrame = Never;
+    private long edgeFrame = Never;
     private GameObject? quarry;
     private Vector3 edge;
     private GameObject? carried;
@@ -114,17 +117,17 @@ public sealed class Autopilot
 
     private AutopilotInput Carry(PlayerMovement me, Vector2 centre)
     {
-        // Thrown or breaking free: hands off until they are empty again.
+        // Thrown or breaking free: nothing to do but keep out of the pushers' way until the hands are empty again.
         if (!me.kaldir || me.throwcount > 0 || me.botkurtuldu)
         {
-            return AutopilotInput.Idle;
+            return Steer(me, Avoidance(me.Transform.Position), centre);
         }
 
         if (carried != me.CollectedGameObject)
         {
             carried = me.CollectedGameObject;
             carriedSince = runtime.Time.FrameTime;
-            edgeFrame = long.MinValue;
+            edgeFrame = Never;
         }
 
         var position = me.Transform.Position;
@@ -152,7 +155,7 @@ public sealed class Autopilot
         if (frame - pathFrame >= PathFrames || quarry is not { ActiveInHierarchy: true })
         {
             pathFrame = frame;
-            quarry = NearestBot(position);
+            quarry = NearestBot(position) ?? NearestPerson(me, position);
             var mesh = NavigationSystem.For(runtime).Mesh;
             if (quarry is not null && mesh is not null)
             {
@@ -202,7 +205,10 @@ public sealed class Autopilot
             4 => new Vector2(z, -x),
             _ => new Vector2(x, z),
         };
-        return new AutopilotInput(Vector2.Normalize(axes), true, pointer);
+        // Whole steps of 1/127, toward zero (so the length stays within 1): a replay keeps them in two bytes.
+        var unit = Vector2.Normalize(axes);
+        var stepped = new Vector2(MathF.Truncate(unit.X * 127f), MathF.Truncate(unit.Y * 127f)) / 127f;
+        return new AutopilotInput(stepped, true, pointer);
     }
 
     private GameObject? NearestBot(Vector3 from)
@@ -224,6 +230,24 @@ public sealed class Autopilot
             if ((free && !bestFree) || (free == bestFree && distance < bestDistance))
             {
                 (best, bestDistance, bestFree) = (bot, distance, free);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>In a party with every bot out, the nearest other person still on the arena.</summary>
+    private static GameObject? NearestPerson(PlayerMovement me, Vector3 from)
+    {
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var other in me.party?.persons ?? [])
+        {
+            var o = other.GameObject;
+            var distance = Vector3.DistanceSquared(from, o.Transform.Position);
+            if (other != me && PartyMatch.OnArena(o) && o.Transform.Parent is null && distance < bestDistance)
+            {
+                (best, bestDistance) = (o, distance);
             }
         }
 
@@ -294,35 +318,58 @@ public sealed class Autopilot
         return outside;
     }
 
-    /// <summary>A push away from every pusher closer than the clearance, stronger the closer it is.</summary>
+    /// <summary>
+    /// A push away from every pusher that is, or soon will be, closer than the clearance: each one's motion over
+    /// the last frame is carried on a few frames ahead (a sweeper's turn, a piston's thrust), and a piston counts
+    /// as long as its reach.
+    /// </summary>
     private Vector2 Avoidance(Vector3 position)
     {
         FindPushers();
         var away = Vector2.Zero;
-        foreach (var box in pushers)
+        for (var i = 0; i < pushers.Count; i++)
         {
-            if (!box.Enabled || !box.GameObject.ActiveInHierarchy)
+            var pusher = pushers[i];
+            var t = pusher.Box.GameObject.Transform;
+            var (p, q) = (t.Position, t.Rotation);
+            var turn = pusher.Seen ? q * Quaternion.Inverse(pusher.Rotation) : Quaternion.Identity;
+            var shift = pusher.Seen ? p - Vector3.Transform(pusher.Position, turn) : Vector3.Zero;
+            pushers[i] = pusher with { Position = p, Rotation = q, Seen = true };
+            if (!pusher.Box.Enabled || !pusher.Box.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
 
-            var t = box.GameObject.Transform;
-            var centre = t.Position + Vector3.Transform(box.Center, t.Rotation);
-            var right = Flat(Vector3.Transform(Vector3.UnitX, t.Rotation));
-            var forward = Flat(Vector3.Transform(Vector3.UnitZ, t.Rotation));
-            var offset = Flat(position - centre);
-            var half = box.Size / 2f;
-            var along = Math.Clamp(Vector2.Dot(offset, right), -half.X, half.X);
-            var across = Math.Clamp(Vector2.Dot(offset, forward), -half.Z, half.Z);
-            var fromBox = offset - (right * along) - (forward * across);
-            var distance = fromBox.Length();
-            if (distance < PusherClearance && distance > 1e-4f)
+            for (var ahead = 0; ahead <= LookAheadFrames; ahead++)
             {
-                away += fromBox / distance * ((PusherClearance - distance) * 2f);
+                if (ahead % LookAheadStride == 0)
+                {
+                    var weight = 2f - (ahead / (float)LookAheadFrames);
+                    away += AwayFrom(pusher, p, q, position) * weight;
+                }
+
+                p = Vector3.Transform(p, turn) + shift;
+                q = turn * q;
             }
         }
 
         return away;
+    }
+
+    /// <summary>Away from the pusher's box at a pose, the more the closer it is; nothing beyond the clearance.</summary>
+    private static Vector2 AwayFrom(Pusher pusher, Vector3 at, Quaternion rotation, Vector3 position)
+    {
+        var box = pusher.Box;
+        var forward = Flat(Vector3.Transform(Vector3.UnitZ, rotation));
+        var right = Flat(Vector3.Transform(Vector3.UnitX, rotation));
+        var centre = Flat(at + Vector3.Transform(box.Center, rotation)) + (forward * (pusher.Reach / 2f));
+        var offset = Flat(position) - centre;
+        var half = new Vector2(box.Size.X, box.Size.Z + pusher.Reach) / 2f;
+        var along = Math.Clamp(Vector2.Dot(offset, right), -half.X, half.X);
+        var across = Math.Clamp(Vector2.Dot(offset, forward), -half.Y, half.Y);
+        var fromBox = offset - (right * along) - (forward * across);
+        var distance = fromBox.Length();
+        return distance < PusherClearance && distance > 1e-4f ? fromBox / distance * ((PusherClearance - distance) * 2f) : Vector2.Zero;
     }
 
     /// <summary>Pushers come with the arena; they are found again when objects come or go.</summary>
@@ -342,7 +389,7 @@ public sealed class Autopilot
             {
                 if (o.GetComponent<BoxCollider>() is { IsTrigger: false } box)
                 {
-                    pushers.Add(box);
+                    pushers.Add(new Pusher(box, o.GetComponent<Piston>()?.reach ?? 0f, default, Quaternion.Identity, false));
                 }
             }
         }

@@ -11,6 +11,7 @@ public sealed class MatchObserver
     private readonly HashSet<GameObject> seen = [];
     private readonly HashSet<GameObject> gone = [];
     private readonly List<GameObject> bots = [];
+    private readonly Dictionary<GameObject, BotTrack> tracks = [];
 
     private int objectCount = -1;
     private GameObject? lastCarrier;
@@ -31,10 +32,12 @@ public sealed class MatchObserver
             if (bot.ActiveInHierarchy)
             {
                 seen.Add(bot);
+                Track(bot, runtime.Time.FrameTime);
             }
             else if (seen.Contains(bot) && gone.Add(bot))
             {
-                Eliminations.Add(new Elimination(runtime.Time.FrameTime, NameOf(bot), Credit(LastGrabber(bot)), BotsLeft(runtime)));
+                var cause = Cause(bot, runtime.Time.FrameTime);
+                Eliminations.Add(new Elimination(runtime.Time.FrameTime, NameOf(bot), Credit(LastGrabber(bot)), BotsLeft(runtime), cause));
             }
         }
 
@@ -64,6 +67,49 @@ public sealed class MatchObserver
                 bots.Add(objects[i]);
             }
         }
+    }
+
+    /// <summary>A bot that goes down in a bot's hands goes the way its carrier does.</summary>
+    private string Cause(GameObject bot, float now)
+    {
+        if (!tracks.TryGetValue(bot, out var track))
+        {
+            return Elimination.Other;
+        }
+
+        return track is { Held: true, Carrier: { } carrier } && tracks.TryGetValue(carrier, out var carried) && !carried.Held
+            ? carried.Cause(now)
+            : track.Cause(now);
+    }
+
+    /// <summary>Follows what could send a bot down: who carries it until it lands again, and when it was last knocked up.</summary>
+    private void Track(GameObject bot, float now)
+    {
+        if (!tracks.TryGetValue(bot, out var track))
+        {
+            tracks[bot] = track = new BotTrack();
+        }
+
+        var first = bot.GetComponent<EnemyBehaviour>();
+        var second = first is null ? bot.GetComponent<EnemyBehaviour2>() : null;
+        var inHand = first?.IsInHand ?? second?.IsInHand ?? false;
+        var carrier = bot.Transform.Parent?.GameObject;
+        track.Held = carrier is not null && (carrier.CompareTag("Player") || IsBot(carrier));
+        if (track.Held)
+        {
+            track.Carrier = carrier;
+        }
+        else if (!inHand)
+        {
+            // Landed since (or never held): a throw no longer explains a fall.
+            track.Carrier = null;
+            if (bot.GetComponent<RigidBody>() is { Velocity.Y: > BotTrack.KickSpeed })
+            {
+                track.KickedAt = now;
+            }
+        }
+
+        track.Walking = first?.Walk ?? second?.Walk ?? false;
     }
 
     /// <summary>Remembers the last bot that carried the character until it stands again; names it when the character falls.</summary>

@@ -5,7 +5,10 @@ namespace TossParty.Platform;
 /// <summary>Seeded random numbers with the ranges the game uses.</summary>
 public sealed class GameRandom(int seed)
 {
-    private readonly Random random = new(seed);
+    private Random random = new(seed);
+
+    /// <summary>Starts the numbers afresh from a seed, as a new instance with that seed would give them.</summary>
+    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);

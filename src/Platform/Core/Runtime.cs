@@ -110,6 +110,30 @@ public sealed class Runtime
     /// </summary>
     public bool IsHeld { get; private set; }
 
+    /// <summary>
+    /// Raised during a scene load once the old scene is gone and before the new one is built, with the new
+    /// scene's name: the last moment the loop stands as the new scene will begin from.
+    /// </summary>
+    public event Action<string>? SceneBuilding;
+
+    public LoopState Loop => new(lastClock, stepAccumulator, Time.Time, Time.FrameTime, Time.DeltaTime, Time.FrameDeltaTime,
+        Time.RealTime, Time.FrameCount, Time.StepCount, Time.TargetFrameRate);
+
+    /// <summary>Puts the loop where a <see cref="Loop"/> found it (a replay's runtime, before its scene loads).</summary>
+    public void RestoreLoop(in LoopState loop)
+    {
+        lastClock = loop.LastClock;
+        stepAccumulator = loop.StepAccumulator;
+        Time.Time = loop.Time;
+        Time.FrameTime = loop.FrameTime;
+        Time.DeltaTime = loop.DeltaTime;
+        Time.FrameDeltaTime = loop.FrameDeltaTime;
+        Time.RealTime = loop.RealTime;
+        Time.FrameCount = loop.FrameCount;
+        Time.StepCount = loop.StepCount;
+        Time.TargetFrameRate = loop.TargetFrameRate;
+    }
+
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public void SetScreenSize(int width, int height)
     {
@@ -493,6 +517,7 @@ public sealed class Runtime
         pendingDestroy.RemoveAll(static d => d.Target.IsDestroyed);
         RunDestructions();
         Scenes.ActiveSceneName = name;
+        SceneBuilding?.Invoke(name);
         BeginBuild();
         build(this);
         EndBuild();

@@ -8,13 +8,15 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly VirtualClock clock = new();
+    private readonly VirtualClock clock;
     private bool pointerDown;
     private Vector2 pointer;
     private Vector2 axes;
 
-    public HeadlessHost(Services services, int seed = 1, float frameDelta = 1f / 60f)
+    /// <param name="clockStart">Where the virtual clock starts (a replay's, from its match's start).</param>
+    public HeadlessHost(Services services, int seed = 1, float frameDelta = 1f / 60f, double clockStart = 0)
     {
+        clock = new VirtualClock(clockStart);
         FrameDelta = frameDelta;
         Runtime = new Runtime(clock, services, seed);
     }
@@ -53,22 +55,32 @@ public sealed class HeadlessHost
     /// <summary>Steering as keys or a pad would give it, −1..1 each.</summary>
     public void SetAxes(Vector2 value) => axes = value;
 
+    /// <summary>Runs after the input poll and before each tick (a recorder takes the frame here).</summary>
+    public Action? BeforeTick { get; set; }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            clock.Advance(FrameDelta);
-            if (InputSource is { } source)
-            {
-                source(Runtime.Input);
-            }
-            else
-            {
-                Runtime.Input.Poll(pointerDown, pointer, axes);
-            }
-
-            Runtime.Tick();
+            StepBy(FrameDelta);
         }
+    }
+
+    /// <summary>One frame whose clock advances by the given seconds (a replay's recorded step).</summary>
+    public void StepBy(double seconds)
+    {
+        clock.Advance(seconds);
+        if (InputSource is { } source)
+        {
+            source(Runtime.Input);
+        }
+        else
+        {
+            Runtime.Input.Poll(pointerDown, pointer, axes);
+        }
+
+        BeforeTick?.Invoke();
+        Runtime.Tick();
     }
 
     /// <summary>Ends the run as quitting the game would: every live script's quit callback, once.</summary>

@@ -57,6 +57,36 @@ public sealed class InputState
         typing.Clear();
     }
 
+    /// <summary>This frame's input as polled.</summary>
+    public InputFrame Frame => new(downNow, PointerPosition, PointerIsVirtual, Axes, TypedText, ScreenWidth, ScreenHeight);
+
+    /// <summary>A poll that gives exactly this frame (a replay's); transitions still queued are dropped.</summary>
+    public void Replay(in InputFrame frame)
+    {
+        queued.Clear();
+        typing.Clear();
+        downBefore = downNow;
+        Set(frame);
+    }
+
+    /// <summary>Takes this frame as the one before the next poll, without a press or release (a replay's start).</summary>
+    public void Resume(in InputFrame frame)
+    {
+        Set(frame);
+        downBefore = downNow;
+    }
+
+    private void Set(in InputFrame frame)
+    {
+        downNow = frame.PointerDown;
+        PointerPosition = frame.PointerPosition;
+        PointerIsVirtual = frame.PointerIsVirtual;
+        Axes = frame.Axes;
+        TypedText = frame.TypedText;
+        ScreenWidth = frame.ScreenWidth;
+        ScreenHeight = frame.ScreenHeight;
+    }
+
     /// <summary>Queues a press or release that happened since the last poll, in the order they came.</summary>
     public void QueuePointer(bool down, Vector2 position, bool isVirtual = false) =>
         queued.Enqueue(new PointerSample(down, position, isVirtual));

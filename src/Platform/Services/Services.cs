@@ -27,4 +27,6 @@ public sealed class Services
     public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
 
     public AppIdentity Identity { get; init; } = new();
+
+    public IReplayKeeper Replays { get; init; } = new RecordingReplayKeeper();
 }

@@ -138,6 +138,12 @@ public static class MatchEndUi
         panel.continuebutton = continueButton.GameObject;
         continueButton.GameObject.SetActive(false);
 
+        // Bottom left, clear of the podium and above the banner strip.
+        var save = Button(runtime, root, "savereplay", SaveReplayButton.Caption, Rgb(0x3D7BEA, 0.9f), new Vector2(0f, 1f), new Vector2(24, -110), new Vector2(220, 56));
+        save.GetComponent<UiElement>()!.Pivot = new Vector2(0f, 1f);
+        var saver = save.GameObject.Add(new SaveReplayButton { caption = save.GameObject.GetComponentInChildren<Label>(includeInactive: true) });
+        save.Clicked += saver.save;
+
         director.videogame = CrossPromotion(runtime, root, director, panel);
 
         panel.loadinggame = LoadingScreen(runtime, root, 0.9f);

@@ -1,0 +1,17 @@
+namespace TossParty.Platform;
+
+/// <summary>
+/// Where the loop stands between two frames: the clock it last read, the physics steps' remainder and the game
+/// time. A replay starts its runtime from the one its match began with.
+/// </summary>
+public readonly record struct LoopState(
+    double LastClock,
+    float StepAccumulator,
+    float Time,
+    float FrameTime,
+    float DeltaTime,
+    float FrameDeltaTime,
+    float RealTime,
+    long FrameCount,
+    long StepCount,
+    int TargetFrameRate);

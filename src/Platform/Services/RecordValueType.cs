@@ -1,0 +1,8 @@
+namespace TossParty.Platform;
+
+public enum RecordValueType : byte
+{
+    Int,
+    Float,
+    Text,
+}

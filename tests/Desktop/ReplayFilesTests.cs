@@ -1,0 +1,29 @@
+using TossParty.Desktop;
+using TossParty.Game;
+
+namespace TossParty.Tests.Desktop;
+
+public sealed class ReplayFilesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tossparty-replays-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_newest_fifty_stay_and_a_kept_one_stays_past_them()
+    {
+        var files = new ReplayFiles(folder);
+        var first = files.Write(new MatchReplay { Version = "1", Scene = "s1" });
+        Assert.True(files.KeepLatest());
+        for (var i = 0; i < ReplayFiles.Newest + 5; i++)
+        {
+            files.Write(new MatchReplay { Version = "1", Scene = "s2" });
+        }
+
+        var names = Directory.GetFiles(files.Folder).Select(Path.GetFileName).ToList();
+        Assert.Equal(ReplayFiles.Newest + 1, names.Count);
+        Assert.Contains(ReplayFiles.KeptPrefix + Path.GetFileName(first), names);
+        Assert.DoesNotContain(Path.GetFileName(first), names);
+        Assert.Equal(ReplayFiles.Newest, names.Count(n => n!.EndsWith("-s2" + MatchReplay.Extension, StringComparison.Ordinal) || n.Contains("-s2-", StringComparison.Ordinal)));
+    }
+}
