@@ -175,4 +175,40 @@ public class PartyTests
         Assert.Equal(("", "", ""), (party.Record.GetString("secondplace"), party.Record.GetString("thirdplace"), party.Record.GetString("OurPlayerAvatar")));
         Assert.Equal((false, 0), (party.Ads.BannerShown, party.Ads.Interstitials));
     }
+
+    [Fact]
+    public void A_person_lifts_one_it_runs_into_who_taps_free_on_its_own_device()
+    {
+        using var party = new PartyArena(2, record: r => r.SetInt("whatplane", 1));
+        party.Host.StepSeconds(5.05f);
+        var (carrier, held) = (party.Match.persons[0], party.Match.persons[1]);
+        (carrier.vulnerbale, held.vulnerbale) = (2, 1);
+        carrier.Transform.Position = new Vector3(0, 0.05f, -7.5f);
+        held.Transform.Position = new Vector3(0, 0.05f, -5.8f);
+
+        // P1 runs up the screen into P2, which stands.
+        Assert.True(party.Host.StepUntil(() =>
+        {
+            party.Inputs[0].Poll(true, new Vector2(640, 360), Vector2.UnitY);
+            return held.Transform.Parent == carrier.Transform;
+        }, 1f));
+        Assert.True(held.isinhand && carrier.HaveSomethingInTheHand);
+        Assert.False(carrier.isinhand);
+
+        // Nine taps of P2's own button keep it held; the tenth frees it, thrown back off P1's hands.
+        for (var tap = 1; tap <= 10; tap++)
+        {
+            Assert.Equal(carrier.Transform, held.Transform.Parent);
+            party.Inputs[0].Poll(true, new Vector2(640, 360), Vector2.Zero);
+            party.Inputs[1].Poll(true, new Vector2(640, 360), Vector2.Zero);
+            party.Host.Step();
+            party.Inputs[0].Poll(true, new Vector2(640, 360), Vector2.Zero);
+            party.Inputs[1].Poll(false, new Vector2(640, 360), Vector2.Zero);
+            party.Host.Step();
+        }
+
+        party.Host.StepSeconds(0.2f);
+        Assert.Null(held.Transform.Parent);
+        Assert.False(held.rb.IsKinematic);
+    }
 }
