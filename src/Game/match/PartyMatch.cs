@@ -153,8 +153,10 @@ public sealed class PartyMatch : Script
         for (var i = 0; i < rings.Count; i++)
         {
             var person = standings[i].Contestant;
-            rings[i].GameObject.SetActive(standings[i].Standing);
             var p = person.Transform.Position;
+
+            // Under the person on the floor; one gone over the edge leaves no ring hanging in the air.
+            rings[i].GameObject.SetActive(standings[i].Standing && p.Y > RingHeight - 1f);
             rings[i].Position = new Vector3(p.X, RingHeight, p.Z);
         }
 
