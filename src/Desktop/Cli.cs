@@ -62,6 +62,13 @@ internal static class Cli
 
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the player's character, through the same input a person gives" };
 
+        var players = new Option<int>("--players")
+        {
+            Description = $"With --autoplay, a party of 2 to {PartyPerson.Most} autopilot persons on the arena (--scene, else the next of the cycle)",
+            CustomParser = result => InRange(result, int.Parse, 2, PartyPerson.Most, $"--players must be a whole number from 2 to {PartyPerson.Most}"),
+            HelpName = "N",
+        };
+
         var replay = new Option<string?>("--replay") { Description = "Play a recorded match again: in the window, or with --headless print its event lines", HelpName = "FILE" };
 
         var sweep = new Option<string[]?>("--sweep")
@@ -81,7 +88,7 @@ internal static class Cli
 
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, replay, sweep, seeds, sweepWorker,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, players, replay, sweep, seeds, sweepWorker,
         };
         root.Validators.Add(result =>
         {
@@ -111,6 +118,11 @@ internal static class Cli
             if (result.GetResult(frames) is { Implicit: false } && shot is null)
             {
                 result.AddError("--frames applies only with --screenshot.");
+            }
+
+            if (result.GetResult(players) is { Implicit: false } && !result.GetValue(autoplay))
+            {
+                result.AddError("--players needs --autoplay: the persons of a party from the command line are autopilots.");
             }
 
             if (result.GetValue(scene) is { } name && !scenes.Exists(name))
@@ -169,7 +181,8 @@ internal static class Cli
                 parsed.GetValue(frames),
                 parsed.GetValue(ads),
                 parsed.GetValue(autoplay),
-                parsed.GetValue(replay)));
+                parsed.GetValue(replay),
+                parsed.GetResult(players) is null ? 0 : parsed.GetValue(players)));
         });
 
         var parse = root.Parse(args);

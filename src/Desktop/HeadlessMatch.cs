@@ -5,9 +5,10 @@ namespace TossParty.Desktop;
 
 /// <summary>
 /// Follows a match frame by frame from outside: its event lines as they happen (each elimination, the
-/// player's fall, then the end), when it was decided, and its eliminations by cause. It changes nothing in the scene.
+/// player's fall, then the end), when it was decided, and its eliminations by cause; with a party, the party's
+/// lines instead. It changes nothing in the scene.
 /// </summary>
-internal sealed class HeadlessMatch(Runtime runtime, Action<string>? print = null)
+internal sealed class HeadlessMatch(Runtime runtime, Action<string>? print = null, PartyRun? party = null)
 {
     private readonly MatchObserver observer = new();
     private readonly MatchEventLines lines = new();
@@ -27,6 +28,13 @@ internal sealed class HeadlessMatch(Runtime runtime, Action<string>? print = nul
     public void Frame()
     {
         start ??= runtime.Time.FrameTime;
+        if (party is not null)
+        {
+            party.Frame(runtime, lines, Add);
+            DecidedAfter ??= PartyRun.Decided(runtime) ? runtime.Time.FrameTime - start : null;
+            return;
+        }
+
         var added = observer.Observe(runtime);
         for (var i = observer.Eliminations.Count - added; i < observer.Eliminations.Count; i++)
         {
@@ -48,7 +56,11 @@ internal sealed class HeadlessMatch(Runtime runtime, Action<string>? print = nul
     /// <summary>The end line, while the match's arena still stands (a match that ended with a scene load has none).</summary>
     public void End(bool endedByLoad = false)
     {
-        if (!endedByLoad && runtime.FindComponent<CameraFollow>() is not null)
+        if (party is not null)
+        {
+            PartyRun.End(runtime, lines, Add);
+        }
+        else if (!endedByLoad && runtime.FindComponent<CameraFollow>() is not null)
         {
             Add(lines.MatchEnd(runtime.Time.FrameTime, State, MatchObserver.BotsLeft(runtime), Global.KillsNumber));
         }

@@ -2,7 +2,10 @@ using TossParty.Platform;
 
 namespace TossParty.Desktop;
 
-/// <summary>What the command line asked for; <paramref name="DataFolder"/> is absolute, or null for a record kept in memory.</summary>
+/// <summary>
+/// What the command line asked for; <paramref name="DataFolder"/> is absolute, or null for a record kept in memory.
+/// <paramref name="Players"/> above 0 plays a party of that many autopilot persons.
+/// </summary>
 internal sealed record LaunchOptions(
     string Scene,
     string? DataFolder,
@@ -13,4 +16,5 @@ internal sealed record LaunchOptions(
     int Frames,
     AdSettings? Ads,
     bool Autoplay = false,
-    string? Replay = null);
+    string? Replay = null,
+    int Players = 0);

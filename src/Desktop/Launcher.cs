@@ -81,16 +81,19 @@ internal static class Launcher
 
         var watch = Stopwatch.StartNew();
         var runtime = host.Runtime;
-        if (options.Autoplay)
+        var party = options.Players > 0 ? new PartyRun(host, options.Players, options.Scene) : null;
+        if (options.Autoplay && party is null)
         {
             host.InputSource = new Autopilot(runtime).Poll;
         }
 
+        var scene = party?.Plan.Arena ?? options.Scene;
         var frames = (int)MathF.Round(options.Seconds / host.FrameDelta);
 
         // The first scene starts from the run's own seed, as it always has; a later one from a seed drawn then.
+        // A replay carries no party: a party's persons play on inputs of their own.
         var loads = 0;
-        var recorder = options.DataFolder is null ? null
+        var recorder = options.DataFolder is null || party is not null ? null
             : new ReplayRecorder(runtime, services.Record as RecordReads, () => loads++ == 0 ? seed : runtime.Random.Range(0, int.MaxValue))
             {
                 Ads = ads,
@@ -104,11 +107,12 @@ internal static class Launcher
             host.BeforeTick = () => recorder.Frame(host.FrameDelta);
         }
 
-        runtime.LoadSceneNow(options.Scene);
-        var match = new HeadlessMatch(runtime, Console.WriteLine);
+        runtime.LoadSceneNow(scene);
+        var match = new HeadlessMatch(runtime, Console.WriteLine, party);
         var (_, allocation) = Play(frames, _ => host.Step(), match, signals);
 
         host.Quit();
+        PartyPlan.Leave(runtime);
         var wall = watch.Elapsed.TotalSeconds;
         match.End();
         if (recorder?.Current is { } current)
@@ -119,7 +123,7 @@ internal static class Launcher
 
         var time = runtime.Time;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"headless: scene={options.Scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
+            $"headless: scene={scene} seconds={options.Seconds:0.###} seed={seed} frames={time.FrameCount} steps={time.StepCount} wall={wall:0.000}s fps={time.FrameCount / Math.Max(wall, 1e-9):0}{allocation}"));
         return signals.ExitCode ?? 0;
     }
 
@@ -225,7 +229,15 @@ internal static class Launcher
 
         using var audio = new RaylibAudioBackend();
         runtime.AddSystem(new AudioSystem(audio));
-        var pilot = options.Autoplay ? new Autopilot(runtime) : null;
+        var scene = options.Scene;
+        var party = options.Players > 0 ? PartyPlan.Autopilots(options.Players, scene, services.Record) : null;
+        if (party is not null)
+        {
+            PartyPlan.Begin(runtime, party);
+            scene = party.Arena;
+        }
+
+        var pilot = options.Autoplay && party is null ? new Autopilot(runtime) : null;
         var recording = frameClock is null ? null : new WindowRecording(runtime, services, ads, seed, replays);
         host.Hooks.BeforeTick = runtime =>
         {
@@ -242,6 +254,12 @@ internal static class Launcher
                 DesktopInput.Poll(runtime);
             }
 
+            PartyDevices.Poll(runtime);
+            if (party is not null)
+            {
+                PartyMatch.PollAutopilots(runtime);
+            }
+
             recording?.Frame(step);
         };
         host.Hooks.DrawOverlay = static runtime =>
@@ -250,12 +268,12 @@ internal static class Launcher
             AdOverlay.Draw(runtime);
         };
         host.Hooks.CameraShake = () => vibration.ShakeOffset((float)clock.Now);
-        runtime.LoadSceneNow(options.Scene);
+        runtime.LoadSceneNow(scene);
         if (capture)
         {
             var fps = host.Capture(runtime, (VirtualClock)clock, options.Frames, options.ScreenshotPath!);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"screenshot: {options.ScreenshotPath} scene={options.Scene} frames={options.Frames} fps={fps:0} first-frame={host.FirstFrameMilliseconds:0}ms"));
+                $"screenshot: {options.ScreenshotPath} scene={scene} frames={options.Frames} fps={fps:0} first-frame={host.FirstFrameMilliseconds:0}ms"));
         }
         else
         {
@@ -269,6 +287,7 @@ internal static class Launcher
 
         recording?.Finish();
         runtime.Quit();
+        PartyPlan.Leave(runtime);
         if (XErrors.Failure is { } failure)
         {
             Console.Error.WriteLine($"TossParty: {failure}; the game has ended.");

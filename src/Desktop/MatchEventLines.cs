@@ -48,6 +48,37 @@ internal sealed class MatchEventLines
         return End();
     }
 
+    /// <summary>A contestant of a party out: a person or a bot, when, who, how, and who threw it ("" for nobody).</summary>
+    public string PartyOut(PartyStanding s)
+    {
+        Begin(s.IsPerson ? "personFell" : "botFell");
+        json.WriteNumber("time", s.OutAt ?? 0f);
+        json.WriteString("name", s.Name);
+        json.WriteString("cause", s.Cause);
+        json.WriteString("by", s.By);
+        return End();
+    }
+
+    public string PartyWinner(float time, PartyStanding winner)
+    {
+        Begin("partyWinner");
+        json.WriteNumber("time", time);
+        json.WriteString("name", winner.Name);
+        json.WriteBoolean("person", winner.IsPerson);
+        return End();
+    }
+
+    public string PartyEnd(float time, PartyMatch match)
+    {
+        Begin("partyEnd");
+        json.WriteNumber("time", time);
+        json.WriteString("state", match.Winner is null ? "running" : "won");
+        json.WriteString("winner", match.Winner?.Name ?? "");
+        json.WriteNumber("persons", match.persons.Count);
+        json.WriteNumber("standing", match.standings.Count(s => s.Standing));
+        return End();
+    }
+
     private void Begin(string name)
     {
         buffer.ResetWrittenCount();

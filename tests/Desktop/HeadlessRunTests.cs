@@ -131,4 +131,30 @@ public sealed class HeadlessRunTests : IDisposable
 
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
+
+    [Fact]
+    public void AHeadlessPartyOfAutopilotsNamesEachPersonsFallAndTheWinnerAndStoresNothing()
+    {
+        var (code, output) = Run("--players", "2", "--autoplay", "--headless", "--seconds", "120", "--seed", "3", "--data-dir", folder);
+        Assert.Equal(0, code);
+        Assert.Contains("headless: scene=s1 ", output, StringComparison.Ordinal);
+        var lines = output.Split('\n');
+        var winner = Assert.Single(lines, l => l.StartsWith("{\"partyWinner\"", StringComparison.Ordinal));
+        Assert.Contains("\"state\":\"won\"", Assert.Single(lines, l => l.StartsWith("{\"partyEnd\"", StringComparison.Ordinal)), StringComparison.Ordinal);
+
+        // A bot wins only once both persons are out; a person wins alone.
+        var fell = lines.Count(l => l.StartsWith("{\"personFell\"", StringComparison.Ordinal));
+        Assert.Equal(winner.Contains("\"person\":true", StringComparison.Ordinal) ? 1 : 2, fell);
+
+        using var record = new SqlitePlayerRecord(folder);
+        Assert.Equal((1, 1, 0, ""), (record.GetInt("whatplane", 1), record.GetInt("OurLevel", 1), record.GetInt("whatgold"), record.GetString("OurPlayerAvatar")));
+    }
+
+    [Fact]
+    public void PlayersNeedTheAutopilotAndTwoToFour()
+    {
+        Directory.CreateDirectory(folder);
+        Assert.Equal(Launcher.BadUsage, Run("--players", "2", "--headless").Code);
+        Assert.Equal(Launcher.BadUsage, Run("--players", "5", "--autoplay", "--headless").Code);
+    }
 }

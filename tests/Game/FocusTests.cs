@@ -50,14 +50,14 @@ public class FocusTests
         var ui = menu.Runtime.Ui;
         Key(menu.Host, UiCommand.Down);
         var order = new List<string>();
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 9; i++)
         {
             Key(menu.Host, UiCommand.Next);
             order.Add(ui.FocusedElement!.GameObject.Name);
             Assert.Equal(order[^1] == "Name", ui.FocusedInput is not null);
         }
 
-        Assert.Equal(["settingsbutton", "Name", "storelinkbutton", "LeftButton", "RightButton", "customizebutton", "StartButton", "settingsbutton"], order);
+        Assert.Equal(["PartyButton", "settingsbutton", "Name", "storelinkbutton", "LeftButton", "RightButton", "customizebutton", "StartButton", "PartyButton"], order);
         Key(menu.Host, UiCommand.Previous);
         Assert.Equal("StartButton", ui.FocusedElement!.GameObject.Name);
     }
@@ -68,6 +68,7 @@ public class FocusTests
         var menu = new Menu();
         var ui = menu.Runtime.Ui;
         Key(menu.Host, UiCommand.Down);
+        Key(menu.Host, UiCommand.Next);
         Key(menu.Host, UiCommand.Next);
         Assert.Equal("settingsbutton", ui.FocusedElement!.GameObject.Name);
         Key(menu.Host, UiCommand.Activate);

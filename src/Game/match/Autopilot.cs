@@ -163,7 +163,7 @@ public sealed class Autopilot
         if (frame - pathFrame >= PathFrames || quarry is not { ActiveInHierarchy: true })
         {
             pathFrame = frame;
-            quarry = NearestBot(position);
+            quarry = NearestBot(position) ?? NearestPerson(me, position);
             var mesh = NavigationSystem.For(runtime).Mesh;
             if (quarry is not null && mesh is not null)
             {
@@ -264,6 +264,24 @@ public sealed class Autopilot
             if ((free && !bestFree) || (free == bestFree && distance < bestDistance))
             {
                 (best, bestDistance, bestFree) = (bot, distance, free);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>In a party with every bot out, the nearest other person still on the arena.</summary>
+    private static GameObject? NearestPerson(PlayerMovement me, Vector3 from)
+    {
+        GameObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var other in me.party?.persons ?? [])
+        {
+            var o = other.GameObject;
+            var distance = Vector3.DistanceSquared(from, o.Transform.Position);
+            if (other != me && PartyMatch.OnArena(o) && o.Transform.Parent is null && distance < bestDistance)
+            {
+                (best, bestDistance) = (o, distance);
             }
         }
 

@@ -297,7 +297,7 @@ public sealed class CameraFollow : Script
         Transform.Position = Vector3.Lerp(Transform.Position, target, Math.Clamp(cameralerp, 0f, 1f));
     }
 
-    private bool Offsets(int orientation, out Vector3 offset)
+    public bool Offsets(int orientation, out Vector3 offset)
     {
         offset = orientation switch
         {

@@ -45,6 +45,15 @@ public sealed class PlayerMovement : Script
     public bool Walk = true;
     public int vulnerbale;
 
+    /// <summary>A party person's own input; without one the character plays on the shared pointer and joystick.</summary>
+    public InputState? controls;
+
+    /// <summary>The party match this character is a person of, or null in the single-player game.</summary>
+    public PartyMatch? party;
+
+    /// <summary>The input this character plays on: taps, holds and releases of the pointer, and steering.</summary>
+    public InputState Controls => controls ?? Runtime.Input;
+
     protected override void Started()
     {
         var record = Runtime.Services.Record;
@@ -96,7 +105,7 @@ public sealed class PlayerMovement : Script
             return;
         }
 
-        var input = joystick?.Direction ?? Vector2.Zero;
+        var input = controls?.Axes ?? joystick?.Direction ?? Vector2.Zero;
         var (x, y) = (input.X * Speed, input.Y * Speed);
         var vy = rb.Velocity.Y;
         Vector3? velocity = posint switch
@@ -112,7 +121,7 @@ public sealed class PlayerMovement : Script
             rb.Velocity = v;
         }
 
-        if (Runtime.Input.PointerHeld)
+        if (Controls.PointerHeld)
         {
             var body = rb.Velocity;
             VelocityExpectY = new Vector3(body.X, 0, body.Z);
@@ -125,7 +134,7 @@ public sealed class PlayerMovement : Script
 
     protected override void Frame()
     {
-        var input = Runtime.Input;
+        var input = Controls;
 
         // A carried bot that has broken free is let go. One thrown before its kicks were done can break free
         // in the air after the hands are free again; that frees nothing any more (and blocks no later carry).
@@ -187,6 +196,13 @@ public sealed class PlayerMovement : Script
 
     private void Fall()
     {
+        // A person out of a party watches on; the party match decides when the match ends.
+        if (party is not null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         newcamfollow = Runtime.MainCamera!.GetComponent<CameraFollow>()!;
         newcamfollow.loser();
         newcamfollow.reloadgame.SetActive(false);
@@ -314,6 +330,15 @@ public sealed class PlayerMovement : Script
             bot2.WhoShootedMe = GameObject;
         }
 
+        Lift(target);
+        bot?.PickedUpAnimationTrigger();
+        bot2?.PickedUpAnimationTrigger();
+        IntoHands(target);
+    }
+
+    /// <summary>The carrier's side of a grab: the catch's body held and its collider off, in the hands, the carry pose.</summary>
+    public void Lift(GameObject target)
+    {
         botrigid = target.GetComponent<RigidBody>()!;
         botrigid.IsKinematic = true;
         if (enemyboxcol is not null)
@@ -337,8 +362,11 @@ public sealed class PlayerMovement : Script
         }
 
         CallAfter(nameof(bekletest), 0.4f);
-        bot?.PickedUpAnimationTrigger();
-        bot2?.PickedUpAnimationTrigger();
+    }
+
+    /// <summary>The catch slides into the carry position; a buzz goes with it.</summary>
+    public void IntoHands(GameObject target)
+    {
         BotSteps.TweenIntoHands(Runtime, target.Transform, new Vector3(pickposx, pickposy, pickposz), pickmovetime);
         Buzz();
     }

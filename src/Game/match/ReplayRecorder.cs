@@ -91,6 +91,13 @@ public sealed class ReplayRecorder
     {
         Current?.EndedByLoad = true;
         Finish();
+
+        // A party's persons play on inputs of their own, which a replay does not carry.
+        if (PartyPlan.Current is not null)
+        {
+            return;
+        }
+
         var seed = nextSeed();
         runtime.Random.Reseed(seed);
         record?.Begin();

@@ -119,6 +119,10 @@ public static class BotSteps
         }
     }
 
+    /// <summary>The input of the character a bot holds: in a party each person taps free on their own device.</summary>
+    public static InputState HeldTaps(Runtime runtime, GameObject? held) =>
+        held?.GetComponent<PlayerMovement>()?.Controls ?? runtime.Input;
+
     /// <summary>
     /// A bot's fall off the arena: the podium place it takes, the director's effect, the count, the optional
     /// recount of the feed, the credit to its last grabber, and its exit.

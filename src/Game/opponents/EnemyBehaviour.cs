@@ -115,7 +115,7 @@ public sealed class EnemyBehaviour : Script
             setagent = false;
         }
 
-        if (Runtime.Input.PointerPressed && incount)
+        if (incount && BotSteps.HeldTaps(Runtime, CollectedGameObject).PointerPressed)
         {
             EscapeTap();
         }

@@ -77,7 +77,7 @@ public sealed class EnemyBehaviour2 : Script
 
     protected override void Frame()
     {
-        if (Runtime.Input.PointerPressed && incount)
+        if (incount && BotSteps.HeldTaps(Runtime, CollectedGameObject).PointerPressed)
         {
             EscapeTap();
         }

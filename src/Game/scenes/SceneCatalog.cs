@@ -32,6 +32,7 @@ public static class SceneCatalog
         new DemoUi(),
         new DemoWin(),
         new MainMenu(),
+        new PartyLobbyScreen(),
         new Splash(),
     ];
 

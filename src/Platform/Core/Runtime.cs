@@ -56,6 +56,9 @@ public sealed class Runtime
 
     public InputState Input { get; } = new();
 
+    /// <summary>Each device on its own, for screens and matches where several people play at once.</summary>
+    public DeviceInput[] Devices { get; } = DeviceInput.Every();
+
     public PhysicsWorld Physics { get; } = new();
 
     public UiSystem Ui { get; }

@@ -7,9 +7,11 @@ namespace TossParty.Platform;
 /// </summary>
 public sealed class Services
 {
-    public required IPlayerRecord Record { get; init; }
+    /// <summary>Settable, so that a match that must leave the record alone can play on a layer over it.</summary>
+    public required IPlayerRecord Record { get; set; }
 
-    public IAdService Ads { get; init; } = new RecordingAdService();
+    /// <summary>Settable, so that a match that shows no ads can play on a service that shows none.</summary>
+    public IAdService Ads { get; set; } = new RecordingAdService();
 
     /// <summary>The ad network under the ad service; the game's own banner placements talk to it directly.</summary>
     public AdNetwork AdNetwork { get; init; } = new(AdSettings.Default, 0);

@@ -297,10 +297,13 @@ public sealed class ArenaKit(Runtime runtime)
     public void Match(Vector3 playerSpawn, Vector3[] botSpawns, int botTotal)
     {
         runtime.Create("Global").Add(new Global());
+        var party = PartyPlan.Current;
+        var persons = party?.Persons.Count ?? 0;
 
         // The director comes before the HUD, so the camera has moved when the name tags place themselves.
         var director = CameraRig(playerSpawn);
-        var hud = new ArenaHud(runtime, botSpawns.Length);
+        var partyCamera = party is null ? null : director.GameObject.Add(new PartyCamera { director = director });
+        var hud = new ArenaHud(runtime, botSpawns.Length, persons);
         director.countpanel = hud.CountPanel;
         director.reloadbutton = hud.ReloadButton.GameObject;
         director.SizeUp = hud.SizeUp;
@@ -317,7 +320,8 @@ public sealed class ArenaKit(Runtime runtime)
         music.Add(new MusicTrack());
         var manager = runtime.Create("musicmanager").Add(new musicmanager
         {
-            joyststickgame = hud.Joystick,
+            // Persons steer with their own devices: the on-screen stick stays away.
+            joyststickgame = party is null ? hud.Joystick : runtime.Create("No joystick"),
             taptappanel = hud.TapPrompt,
             musanimator = musicController,
             backgroundmusicanimator = musicController,
@@ -330,22 +334,45 @@ public sealed class ArenaKit(Runtime runtime)
 
         // Slot 0 repeats the first character so that "CurrentChar" indexes its own bot (0 when unset).
         var bots = Enumerable.Range(1, CharacterRoster.Count).Select(n => CharacterTemplates.Bot(n, botTuning)).ToList();
+        var spawnPoints = botSpawns.Select((p, i) =>
+        {
+            var point = runtime.Create($"Bot spawn {i + 1}");
+            point.Transform.LocalPosition = p;
+            point.Transform.LocalRotation = Rotations.LookRotation(-p with { Y = 0 });
+            return point.Transform;
+        }).ToArray();
+
+        // In a party the second person on take the first bots' places; no bot wears a person's character.
+        var taken = Math.Max(persons - 1, 0);
+        List<Template> charlist = [bots[0], .. bots];
+        foreach (var person in party?.Persons.Skip(1) ?? [])
+        {
+            charlist.RemoveAll(t => t == bots[person.Character - 1]);
+        }
+
         var lobby = runtime.Create("Lobby").Add(new randomchar
         {
-            bottotal = botTotal,
-            charlist = [bots[0], .. bots],
-            charposes = [.. botSpawns.Select((p, i) =>
-            {
-                var point = runtime.Create($"Bot spawn {i + 1}");
-                point.Transform.LocalPosition = p;
-                point.Transform.LocalRotation = Rotations.LookRotation(-p with { Y = 0 });
-                return point.Transform;
-            })],
+            bottotal = Math.Max(botTotal - taken, 0),
+            charlist = charlist,
+            charposes = spawnPoints[taken..],
             tracknames = hud.BotTags,
             bot2total = SecondClassBots,
             charlist2 = bots.Select((t, i) => (t, CharacterTemplates.Bot2(i + 1, botTuning))).ToDictionary(),
         });
         hud.CountPanel.GetComponent<KillTexting>()!.randomscript = lobby;
+        if (party is not null)
+        {
+            hud.HideEdgeButtons();
+            partyCamera!.match = runtime.Create("Party").Add(new PartyMatch
+            {
+                plan = party,
+                director = director,
+                spawns = spawnPoints[..taken],
+                tags = hud.PersonTags,
+                panel = PartyEndUi.Build(runtime, hud.CountPanel.Transform.Parent!.GameObject),
+            });
+            return;
+        }
 
         var marker = runtime.Create("Player marker");
         var follow = marker.Add(new FollowOurPlayer { yfark = 0.04f });

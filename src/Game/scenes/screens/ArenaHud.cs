@@ -13,7 +13,7 @@ public sealed class ArenaHud
     private readonly Button edgeLeft;
     private readonly Button edgeRight;
 
-    public ArenaHud(Runtime runtime, int botTags)
+    public ArenaHud(Runtime runtime, int botTags, int persons = 0)
     {
         // The tags have their own canvas under the HUD's, so every panel draws over them.
         var tagCanvas = runtime.Create("Name tags");
@@ -27,12 +27,24 @@ public sealed class ArenaHud
             tag.GameObject.SetActive(false);
         }
 
-        var own = Place(runtime, tagCanvas, "OurPlayerName", Text("", 24, color: Rgb(0xFFE14D)), Vector2.Zero, new Vector2(-400, -400), new Vector2(240, 34), new Vector2(0.5f));
-        var ownTag = own.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, TagDrop) });
-        own.GameObject.Add(new OurPlayerName());
+        // A party's persons have a tag each in their colour, the party match names them; the single player has its own.
+        PersonTags = new TrackGameObject[persons];
+        for (var i = 0; i < persons; i++)
+        {
+            var tag = Place(runtime, tagCanvas, $"PersonTag {i + 1}", Text("", 26), Vector2.Zero, new Vector2(-400, -400), new Vector2(120, 34), new Vector2(0.5f));
+            PersonTags[i] = tag.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, TagDrop) });
+        }
+
+        TrackGameObject? ownTag = null;
+        if (persons == 0)
+        {
+            var own = Place(runtime, tagCanvas, "OurPlayerName", Text("", 24, color: Rgb(0xFFE14D)), Vector2.Zero, new Vector2(-400, -400), new Vector2(240, 34), new Vector2(0.5f));
+            ownTag = own.GameObject.Add(new TrackGameObject { Offset = new Vector2(0, TagDrop) });
+            own.GameObject.Add(new OurPlayerName());
+        }
 
         // Added after the tags, so it runs after they have followed their contestants.
-        var tagLayer = tagCanvas.Add(new NameTagLayer { player = ownTag, bots = BotTags });
+        var tagLayer = tagCanvas.Add(new NameTagLayer { player = ownTag, bots = [.. PersonTags, .. BotTags] });
 
         // Its buttons are for the mouse: the keys and the pad steer and tap here.
         var canvas = runtime.Create("Canvas");
@@ -98,6 +110,8 @@ public sealed class ArenaHud
 
     public TrackGameObject[] BotTags { get; }
 
+    public TrackGameObject[] PersonTags { get; }
+
     public GameObject Joystick { get; }
 
     public GameObject CountPanel { get; }
@@ -119,6 +133,13 @@ public sealed class ArenaHud
     {
         edgeLeft.Clicked += () => director.gameplayer?.GetComponent<PlayerMovement>()?.sabutton();
         edgeRight.Clicked += () => director.gameplayer?.GetComponent<PlayerMovement>()?.sobutton();
+    }
+
+    /// <summary>Persons hop back from the edge by tapping their own devices: the on-screen buttons go.</summary>
+    public void HideEdgeButtons()
+    {
+        edgeLeft.GameObject.SetActive(false);
+        edgeRight.GameObject.SetActive(false);
     }
 
     private static Button EdgeButton(Runtime runtime, GameObject canvas, string name, ImageIcon icon, Vector2 anchor, Vector2 position)

@@ -77,6 +77,7 @@ public sealed class MainMenu : ISceneDefinition
         var settings = SettingsUi.Build(runtime, ui.MainPanel, roster, ui.GoldText);
         ui.GoldAdButton.GetComponent<Button>()!.Clicked += settings.rewardshow;
 
+        ui.Party.Clicked += () => runtime.Scenes.Load(PartyLobbyScreen.SceneName);
         ui.StoreButton.Clicked += ui.StoreButton.GameObject.Add(new openlink()).opengameonstore;
         var rating = RatingUi.Build(runtime, ui.Canvas);
         runtime.Create("GameManager").Add(new GameManager { rateGame = rating.Init });

@@ -47,6 +47,8 @@ public sealed class MainMenuUi
         Start.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 1f);
         Start.IsDefault = true;
         Start.GameObject.GetComponentInChildren<Label>()!.FontSize = 44;
+        // On START's row (their middles level), so the keys reach it by Right, and Down from START stays there.
+        Party = Button(runtime, MainPanel, "PartyButton", "PARTY", Rgb(0x8E5BD8), Vector2.One, new Vector2(-24, -38), new Vector2(200, 70));
         StoreButton = Button(runtime, MainPanel, "storelinkbutton", "RATE", Gold, Vector2.UnitX, new Vector2(-24, 88), new Vector2(190, 56));
         Place(runtime, StoreButton.GameObject, "Star", new Image { Icon = ImageIcon.Star, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(36, 36), new Vector2(0f, 0.5f));
 
@@ -85,6 +87,9 @@ public sealed class MainMenuUi
 
     public Button Start { get; }
 
+
+    /// <summary>Opens the party lobby.</summary>
+    public Button Party { get; }
 
     /// <summary>Opens the store page.</summary>
     public Button StoreButton { get; }
