@@ -53,9 +53,18 @@ internal static class Cli
             HelpName = "SETTINGS",
         };
 
+        var graphics = new Option<GraphicsLevel?>("--graphics")
+        {
+            Description = "Graphics level for this run: auto (chosen for the machine), high, balanced or fast (default: the one in the settings)",
+            CustomParser = GraphicsSpec,
+            HelpName = "LEVEL",
+        };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the time per frame once a second" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as many frames as the machine can, not 60 a second (for measuring)" };
+
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, graphics, stats, uncapped,
         };
         root.Validators.Add(result =>
         {
@@ -74,6 +83,14 @@ internal static class Cli
             if (result.GetResult(frames) is { Implicit: false } && shot is null)
             {
                 result.AddError("--frames applies only with --screenshot.");
+            }
+
+            foreach (var windowOnly in new Option[] { graphics, stats, uncapped })
+            {
+                if (isHeadless && result.GetResult(windowOnly) is not null)
+                {
+                    result.AddError($"{windowOnly.Name} applies only to the window, not with --headless.");
+                }
             }
 
             if (result.GetValue(scene) is { } name && !scenes.Exists(name))
@@ -109,7 +126,10 @@ internal static class Cli
                 parsed.GetValue(seconds),
                 parsed.GetValue(screenshot),
                 parsed.GetValue(frames),
-                parsed.GetValue(ads)));
+                parsed.GetValue(ads),
+                parsed.GetValue(graphics),
+                parsed.GetValue(stats),
+                parsed.GetValue(uncapped)));
         });
 
         var parse = root.Parse(args);
@@ -138,6 +158,18 @@ internal static class Cli
             result.AddError($"--ads: {e.Message}");
             return null;
         }
+    }
+
+    private static GraphicsLevel? GraphicsSpec(ArgumentResult result)
+    {
+        var name = result.Tokens[0].Value;
+        var level = GraphicsSetting.Parse(name);
+        if (level is null)
+        {
+            result.AddError($"--graphics must be auto, high, balanced or fast, not {Printable.Quote(name)}.");
+        }
+
+        return level;
     }
 
     private static string? ScreenshotProblem(string path)

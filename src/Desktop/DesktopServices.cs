@@ -5,10 +5,10 @@ namespace TossParty.Desktop;
 /// <summary>The one place the executable builds its services.</summary>
 internal static class DesktopServices
 {
-    /// <summary>Services of a windowed run, kept in the data folder.</summary>
-    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork) => new()
+    /// <summary>Services of a windowed run, kept in the data folder; the record is opened by the caller, alongside the window.</summary>
+    public static Services ForWindow(string dataFolder, IPlayerRecord record, IVibration vibration, AdNetwork adNetwork) => new()
     {
-        Record = new SqlitePlayerRecord(dataFolder),
+        Record = record,
         AdNetwork = adNetwork,
         Ads = new NetworkAdService(adNetwork),
         Vibration = vibration,

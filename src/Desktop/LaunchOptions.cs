@@ -11,4 +11,7 @@ internal sealed record LaunchOptions(
     float Seconds,
     string? ScreenshotPath,
     int Frames,
-    AdSettings? Ads);
+    AdSettings? Ads,
+    GraphicsLevel? Graphics = null,
+    bool Stats = false,
+    bool Uncapped = false);

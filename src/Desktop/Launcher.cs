@@ -126,7 +126,11 @@ internal static class Launcher
         IClock clock = capture ? new VirtualClock() : new WallClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
         var dataFolder = options.DataFolder!;
-        using var host = DesktopHost.Open(dataFolder, multisample: !capture);
+        // Opening the record takes about as long as opening the window: both at once.
+        var opening = Task.Run(() => new SqlitePlayerRecord(dataFolder));
+        using var host = DesktopHost.Open(dataFolder, multisample: options.Graphics == GraphicsLevel.High,
+            () => ChooseGraphics(options, capture, opening.Result), options.Stats, options.Uncapped);
+        using var record = opening.Result;
         if (host is null)
         {
             Console.Error.WriteLine("TossParty: no display to open a window on; run it with --headless (e.g. --headless --seconds 10).");
@@ -134,8 +138,7 @@ internal static class Launcher
         }
 
         var vibration = new DesktopVibration(clock);
-        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
-        using var record = (IDisposable)services.Record;
+        var services = DesktopServices.ForWindow(dataFolder, record, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture });
         using var signals = new StopSignals(host.RequestClose);
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         SceneCatalog.RegisterAll(runtime);
@@ -163,5 +166,19 @@ internal static class Launcher
 
         runtime.Quit();
         return signals.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// The command line's level, else the record's. Captures for visual checks keep to the balanced look unless
+    /// told, so the same picture comes out on any machine.
+    /// </summary>
+    private static (GraphicsLevel Level, string Source) ChooseGraphics(LaunchOptions options, bool capture, IPlayerRecord record)
+    {
+        if (options.Graphics is { } level)
+        {
+            return (level, $"--graphics {GraphicsSetting.Name(level)}");
+        }
+
+        return capture ? (GraphicsLevel.Balanced, "a capture") : (GraphicsSetting.Read(record), "the settings");
     }
 }

@@ -18,7 +18,8 @@ internal static unsafe class Glfw
         "glfwInit",
         "glfwGetError",
         "glfwSetMouseButtonCallback",
-        "glfwSetKeyCallback");
+        "glfwSetKeyCallback",
+        "glfwGetProcAddress");
 
     public static bool Available => Functions is not null;
 
@@ -39,4 +40,14 @@ internal static unsafe class Glfw
     /// <summary>Sets the window's key callback and returns the one it had.</summary>
     public static nint SetKeyCallback(nint window, delegate* unmanaged<nint, int, int, int, int, void> callback) =>
         ((delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, nint>)Functions![3])(window, callback);
+
+    /// <summary>A GL function of the current context, or 0 where GLFW does not have it.</summary>
+    public static nint GetProcAddress(string name)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* text = bytes)
+        {
+            return ((delegate* unmanaged<byte*, nint>)Functions![4])(text);
+        }
+    }
 }

@@ -8,7 +8,13 @@ public static class GraphicsSetting
 
     public static readonly IReadOnlyList<GraphicsLevel> Levels = Enum.GetValues<GraphicsLevel>();
 
-    public static string Name(GraphicsLevel level) => level.ToString().ToLowerInvariant();
+    public static string Name(GraphicsLevel level) => level switch
+    {
+        GraphicsLevel.High => "high",
+        GraphicsLevel.Balanced => "balanced",
+        GraphicsLevel.Fast => "fast",
+        _ => "auto",
+    };
 
     /// <summary>The level a name stands for, or null for a name that is none.</summary>
     public static GraphicsLevel? Parse(string name)
