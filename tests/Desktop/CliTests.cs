@@ -48,6 +48,10 @@ public sealed class CliTests : IDisposable
     [InlineData("--scene", "nowhere")]
     [InlineData("--headless", "--scene", "s1\n\u001b[2J\u202eevil")]
     [InlineData("--headless", "--bogus\u001b[31m")]
+    [InlineData("--graphics", "ultra")]
+    [InlineData("--headless", "--graphics", "fast")]
+    [InlineData("--headless", "--stats")]
+    [InlineData("--headless", "--uncapped")]
     public void ABadValueIsOneLineAndExitTwoBeforeAnythingIsCreated(params string[] args)
     {
         File.WriteAllText(Path.Combine(folder, "file"), "");

@@ -4,7 +4,7 @@ using TossParty.Platform;
 namespace TossParty.Game;
 
 /// <summary>
-/// The menu's settings panel (sound and vibration switches, opened and closed through <see cref="optionsanim"/>),
+/// The menu's settings panel (sound and vibration switches and the graphics level, opened and closed through <see cref="optionsanim"/>),
 /// gold for a watched rewarded video, and the erasing of the whole record.
 /// </summary>
 public sealed class rewardadmanager : Script
@@ -28,6 +28,9 @@ public sealed class rewardadmanager : Script
     public ImageIcon soundoff = ImageIcon.SoundOff, soundon = ImageIcon.SoundOn;
     public ImageIcon vibrateon = ImageIcon.VibrationOn, vibrateoff = ImageIcon.VibrationOff;
 
+    /// <summary>Shows the graphics level; the window reads the choice from the record.</summary>
+    public Label? graphicslabel;
+
     private IPlayerRecord Record => Runtime.Services.Record;
 
     private AudioSystem Audio => AudioSystem.Of(Runtime);
@@ -47,6 +50,7 @@ public sealed class rewardadmanager : Script
                 break;
         }
 
+        ShowGraphics();
         switch (Record.GetInt("sound", 1))
         {
             case 1:
@@ -118,6 +122,13 @@ public sealed class rewardadmanager : Script
         }
     }
 
+    /// <summary>The next graphics level, stored at once: the window changes its drawing from the next frame.</summary>
+    public void graphicsbutton()
+    {
+        Record.SetString(GraphicsSetting.RecordKey, GraphicsSetting.Name(GraphicsSetting.Next(GraphicsSetting.Read(Record))));
+        ShowGraphics();
+    }
+
     public void rewardshow() => Runtime.Services.Ads.ShowRewarded(RewardedReklamGosterildi);
 
     public void RewardedReklamGosterildi(AdReward odul) => OyuncuyuOdullendir();
@@ -180,6 +191,8 @@ public sealed class rewardadmanager : Script
         Runtime.Services.Vibration.Vibrate(30);
         vibrate = true;
     }
+
+    private void ShowGraphics() => graphicslabel?.Text = GraphicsSetting.Name(GraphicsSetting.Read(Record)).ToUpperInvariant();
 
     private void ShowGold()
     {

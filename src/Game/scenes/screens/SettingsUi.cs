@@ -6,7 +6,7 @@ namespace TossParty.Game;
 
 /// <summary>
 /// The menu's settings: the options button top right, the options panel that grows from it (sound and
-/// vibration switches, gold for a rewarded video, reset), and the question that stands before a reset.
+/// vibration switches, the graphics level, gold for a rewarded video, reset), and the question that stands before a reset.
 /// </summary>
 public static class SettingsUi
 {
@@ -36,7 +36,7 @@ public static class SettingsUi
         var open = Button(runtime, parent, "settingsbutton", "SETTINGS", Rgb(0x5A6078), new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(190, 64));
         open.Clicked += manager.settings;
 
-        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 440)).GameObject;
+        var panel = Place(runtime, parent, "optionspanel", new Image { Color = Card, Roundness = 0.1f }, new Vector2(1f, 0f), new Vector2(-24, 100), new Vector2(440, 528)).GameObject;
         manager.optionsanim = panel.Add(new Animator());
         panel.SetActive(false);
         host.Add(new OptionsPanelDisplay { optionsanim = manager.optionsanim, panel = panel });
@@ -51,12 +51,17 @@ public static class SettingsUi
         (manager.vibrateimage, var vibration) = Switch(runtime, panel, "vibrate", "VIBRATION", ImageIcon.VibrationOn, 176);
         vibration.Clicked += manager.vibratebutton;
 
-        var reward = Button(runtime, panel, "rewardbutton", "+" + AdReward + " GOLD", Rgb(0xF08C2E), Vector2.Zero, new Vector2(28, 272), new Vector2(384, 76));
+        Place(runtime, panel, "graphicstext", Text("GRAPHICS", 30, TextAnchor.MiddleLeft), Vector2.Zero, new Vector2(28, 274), new Vector2(200, 52));
+        var graphics = Button(runtime, panel, "graphicsbutton", "AUTO", Tile, new Vector2(1f, 0f), new Vector2(-28, 264), new Vector2(172, 72));
+        manager.graphicslabel = graphics.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        graphics.Clicked += manager.graphicsbutton;
+
+        var reward = Button(runtime, panel, "rewardbutton", "+" + AdReward + " GOLD", Rgb(0xF08C2E), Vector2.Zero, new Vector2(28, 360), new Vector2(384, 76));
         reward.Clicked += manager.rewardshow;
         Place(runtime, reward.GameObject, "Coin", new Image { Icon = ImageIcon.GoldCoin, RaycastTarget = false }, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(44, 44));
         Place(runtime, reward.GameObject, "Video", new Image { Icon = ImageIcon.VideoAd, RaycastTarget = false }, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(52, 52));
 
-        var reset = Button(runtime, panel, "resetbutton", "RESET PROGRESS", Rgb(0x4A2A34), Vector2.Zero, new Vector2(28, 364), new Vector2(384, 56));
+        var reset = Button(runtime, panel, "resetbutton", "RESET PROGRESS", Rgb(0x4A2A34), Vector2.Zero, new Vector2(28, 452), new Vector2(384, 56));
         reset.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = 24;
         var confirm = ResetQuestion(runtime, parent, manager);
         reset.Clicked += () => confirm.SetActive(true);
