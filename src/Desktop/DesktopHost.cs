@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TossParty.Desktop.Native;
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly string? screenshotFolder;
     private readonly bool windowMultisampled;
     private bool multisampling;
+    private bool multisampleDeferred;
     private string? storedGraphics;
     private volatile bool closeRequested;
 
@@ -219,7 +221,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         InputEvents.Sample();
         Measure(runtime, started, ticked, Stopwatch.GetTimestamp());
-        FirstFrameMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (FirstFrameMilliseconds is null)
+        {
+            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (capturePath is null)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: first-frame={FirstFrameMilliseconds:0}ms"));
+            }
+        }
         if (key == KeyboardKey.F11)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -245,6 +254,12 @@ public sealed class DesktopHost : IDisposable
         if (multisample != multisampling && GlMultisample.Set(multisample))
         {
             multisampling = multisample;
+        }
+
+        if (Graphics.Quality.Multisample && !windowMultisampled && !multisampleDeferred)
+        {
+            multisampleDeferred = true;
+            Log.Info("Graphics: the edges are smoothed from the next start (the window is made with it or without)");
         }
     }
 
