@@ -37,6 +37,9 @@ public sealed class PhysicsWorld
     // Jitter2's internal broad-phase pair table.
     private const string PairHashSet = "Jitter2.Collision.PairHashSet, Jitter2";
 
+    private static readonly FieldInfo PotentialPairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly FieldInfo PairSlotsField = Type.GetType(PairHashSet, throwOnError: true)!.GetField("Slots")!;
+
     // Room for the pairs of an arena's match (up to some 250 trigger overlaps and 50 contacts, a step's changes
     // and events from them), so that the world's pair and event lists do not grow in mid-match.
     private const int StartingContacts = 64;
@@ -174,6 +177,7 @@ public sealed class PhysicsWorld
         UpdateMasses();
         UpdateFrictions();
         world.Step(dt, MultiThreaded);
+        KeepPairTableSmall(world.DynamicTree);
         WriteBack();
         CollectContacts();
         CollectOverlaps();
@@ -437,13 +441,36 @@ public sealed class PhysicsWorld
     /// </summary>
     private static void ShrinkPairTable(DynamicTree tree)
     {
-        // A field of an internal type is out of an accessor's reach; its methods are not.
-        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(tree)!;
+        var pairs = PotentialPairs(tree);
         if (PairCount(pairs) == 0)
         {
             ResizePairs(pairs, SmallPairTable);
         }
     }
+
+    /// <summary>
+    /// The table never shrinks below its usual minimum once grown, so a crowd of pairs early in a match (a
+    /// factory's boxes piled up) would leave every later step scanning 16,384 slots for a few hundred pairs.
+    /// Once the pairs fit a quarter of a table an eighth the size, the table takes that size.
+    /// </summary>
+    private static void KeepPairTableSmall(DynamicTree tree)
+    {
+        var pairs = PotentialPairs(tree);
+        var slots = ((Array)PairSlotsField.GetValue(pairs)!).Length;
+        if (slots <= SmallPairTable)
+        {
+            return;
+        }
+
+        var target = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(SmallPairTable, PairCount(pairs) * 4));
+        if (target * 8 <= slots)
+        {
+            ResizePairs(pairs, target);
+        }
+    }
+
+    // Fields of an internal type are out of an accessor's reach; its methods are not.
+    private static object PotentialPairs(DynamicTree tree) => PotentialPairsField.GetValue(tree)!;
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
     private static extern int PairCount([UnsafeAccessorType(PairHashSet)] object pairs);
