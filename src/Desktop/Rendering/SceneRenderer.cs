@@ -92,7 +92,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Transform.Position.Y < PhysicsWorld.FarBelow)
             {
                 continue;
             }

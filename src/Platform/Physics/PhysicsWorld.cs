@@ -25,6 +25,13 @@ namespace TossParty.Platform;
 /// </remarks>
 public sealed class PhysicsWorld
 {
+    /// <summary>
+    /// Below this height nothing comes back to the arenas on its own: a body that falls past it is stopped and put
+    /// to sleep, so it costs no more steps (the factory's boxes would otherwise fall for kilometres), and the
+    /// renderer leaves out what is down there. A teleport, a velocity or a force wakes it as usual.
+    /// </summary>
+    public const float FarBelow = -1000f;
+
     private const int Substeps = 2;
 
     // A followed pose further than this in one step is a jump, not a sweep that would fling what it meets.
@@ -269,9 +276,22 @@ public sealed class PhysicsWorld
         body.SyncedRotation = rotation;
     }
 
+    private static void StopFarBelow(Jitter2.Dynamics.RigidBody native)
+    {
+        native.Velocity = default;
+        native.AngularVelocity = default;
+        native.SetActivationState(false);
+    }
+
     private static void Teleport(PhysicsBody body, Vector3 position, Quaternion rotation)
     {
         var native = body.Native;
+        if (!native.IsActive && body.SyncedPosition.Y < FarBelow)
+        {
+            // Brought back up from where it was stopped.
+            native.SetActivationState(true);
+        }
+
         if (position != body.SyncedPosition)
         {
             // Each pose setter re-inserts the body into the broad phase: write the rotation raw, then move once.
@@ -796,6 +816,10 @@ public sealed class PhysicsWorld
                 body.WroteThisStep = false;
                 body.SyncedPosition = rb.Transform.Position;
                 body.SyncedRotation = rb.Transform.Rotation;
+                if (body.SyncedPosition.Y < FarBelow)
+                {
+                    StopFarBelow(body.Native);
+                }
             }
         }
     }
