@@ -663,6 +663,58 @@ public class PhysicsTests
         return bodies;
     }
 
+    /// <summary>
+    /// A crowd of pairs grows the broad phase's table and its going shrinks it again; the contacts and trigger
+    /// overlaps that follow are the same as in a world that never had the crowd.
+    /// </summary>
+    [Fact]
+    public void A_crowd_of_pairs_come_and_gone_changes_no_later_contact_or_trigger()
+    {
+        List<string> Play(int crowd)
+        {
+            var host = Host();
+            var r = host.Runtime;
+            Floor(r);
+            // Static pieces lying against each other, as an arena's are.
+            for (var i = 0; i < 30; i++)
+            {
+                var piece = r.Create("piece" + i);
+                piece.Transform.Position = new Vector3((i * 0.9f) - 13f, 0.25f, 15f);
+                piece.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
+            }
+
+            var gate = r.Create("Gate");
+            gate.Transform.Position = new Vector3(0, 1f, 5f);
+            var trigger = gate.AddComponent<BoxCollider>();
+            trigger.Size = new Vector3(4, 2, 1);
+            trigger.IsTrigger = true;
+            var gateLog = gate.AddComponent<Recorder>();
+
+            var heap = new List<GameObject>();
+            for (var i = 0; i < crowd; i++)
+            {
+                heap.Add(Ball(r, "crowd" + i, new Vector3(-10f + (i % 5 * 0.1f), 3f + (i * 0.05f), -10f)).GameObject);
+            }
+
+            host.Step(20);
+            heap.ForEach(o => r.Destroy(o));
+            host.Step(5);
+
+            var ball = Ball(r, "Ball", new Vector3(0, 0.5f, 0));
+            var ballLog = ball.GameObject.AddComponent<Recorder>();
+            ball.GameObject.AddComponent<Walker>().Speed = 4f;
+            host.StepSeconds(3f);
+
+            Assert.True(ball.Transform.Position.Z > 8f, "the ball rolled on past the gate");
+            return [.. gateLog.Triggers, .. ballLog.Began.Select(c => "began " + c.ColliderObject.Name), .. ballLog.Ended.Select(c => "ended " + c.ColliderObject.Name)];
+        }
+
+        var quiet = Play(0);
+        Assert.Equal(["enter Ball", "exit Ball", "began Floor"], quiet.Take(3));
+        // Sixty balls dropped in a clump: well over the 512 pairs a small table holds.
+        Assert.Equal(quiet, Play(60));
+    }
+
     private static HeadlessHost Host() => new(new Services { Record = null! }, seed: 7, frameDelta: Step);
 
     private static GameObject Floor(Runtime r)
