@@ -436,11 +436,21 @@ public sealed class PhysicsWorld
             SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             BroadPhaseFilter = new TriggerPairFilter(),
         };
+        world.DynamicTree.Filter = KeepsPair;
         ShrinkPairTable(world.DynamicTree);
         BuildDeepContactBuffers();
         JitterTables.MakeRoom(world);
         world.PreSubStep += SlipOnWalls;
     }
+
+    /// <summary>
+    /// The broad phase's own rule (never two shapes of one body), and no pair of two static bodies: they never
+    /// touch, and no trigger of theirs counts without a rigid body on one side. An arena's many static pieces
+    /// lying against each other would otherwise fill the pair table that every step scans.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is ColliderShape { Body.Native.MotionType: MotionType.Static } && b is ColliderShape { Body.Native.MotionType: MotionType.Static });
 
     /// <summary>
     /// Jitter2 builds the buffers of its deep-contact solver (some 35 KB) on a thread's first pair of boxes sunk
