@@ -14,6 +14,7 @@ public static class UiRenderer
     private const float InputRoundness = 0.35f;
     private static readonly List<UiDrawItem> Items = [];
     private static UiText? text;
+    private static int framesDrawn;
 
     /// <summary>The UI font's text drawing, shared with the other overlays; loads the font on first use.</summary>
     internal static UiText Text
@@ -33,6 +34,11 @@ public static class UiRenderer
     public static void Draw(Runtime runtime)
     {
         var text = Text;
+        if (++framesDrawn == 2)
+        {
+            text.AddMipmaps();
+        }
+
         runtime.Ui.CollectDrawList(Items);
         foreach (var item in Items)
         {
