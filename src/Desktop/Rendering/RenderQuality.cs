@@ -10,10 +10,9 @@ public sealed record RenderQuality(
     GraphicsLevel Level,
     bool Multisample,
     bool PerPixelLighting,
-    bool SkyGradient,
-    float SceneScale)
+    bool SkyGradient)
 {
-    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, SceneScale: 1f);
+    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true);
     public static readonly RenderQuality Balanced = High with { Level = GraphicsLevel.Balanced, Multisample = false };
     public static readonly RenderQuality Fast = Balanced with { Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false };
 
