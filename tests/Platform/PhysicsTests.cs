@@ -664,6 +664,45 @@ public class PhysicsTests
     }
 
     /// <summary>
+    /// A trigger hears a ball from the very step their shapes first overlap to the step they part, whatever the
+    /// speed: also when the broad phase finds the pair only after the step has moved the ball.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(7.5f)]
+    [InlineData(20f)]
+    public void A_trigger_hears_a_ball_in_exactly_the_steps_they_overlap(float speed)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        var gate = r.Create("Gate");
+        gate.Transform.Position = new Vector3(0, 0, 5f);
+        var trigger = gate.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(2, 2, 1);
+        trigger.IsTrigger = true;
+        var log = gate.AddComponent<Recorder>();
+        var ball = Ball(r, "Ball", Vector3.Zero);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0, 0, speed);
+
+        var inside = false;
+        var steps = 0;
+        while (ball.Transform.Position.Z < 7f)
+        {
+            host.Step();
+            steps++;
+            foreach (var line in log.Triggers)
+            {
+                inside = line == "enter Ball";
+            }
+
+            log.Triggers.Clear();
+            var overlaps = MathF.Abs(ball.Transform.Position.Z - 5f) < 1f;
+            Assert.True(overlaps == inside, $"step {steps}: ball at z {ball.Transform.Position.Z}, heard {(inside ? "inside" : "outside")}");
+        }
+    }
+
+    /// <summary>
     /// A crowd of pairs grows the broad phase's table and its going shrinks it again; the contacts and trigger
     /// overlaps that follow are the same as in a world that never had the crowd.
     /// </summary>
