@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool windowMultisampled;
     private bool multisampling;
     private bool multisampleDeferred;
+    private bool capturing;
     private string? storedGraphics;
     private volatile bool closeRequested;
 
@@ -112,6 +113,7 @@ public sealed class DesktopHost : IDisposable
     public double Capture(Runtime runtime, VirtualClock clock, int frames, string path)
     {
         Raylib.SetTargetFPS(0);
+        capturing = true;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -224,7 +226,7 @@ public sealed class DesktopHost : IDisposable
         if (FirstFrameMilliseconds is null)
         {
             FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (capturePath is null)
+            if (!capturing)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: first-frame={FirstFrameMilliseconds:0}ms"));
             }

@@ -675,12 +675,7 @@ public class PhysicsTests
     {
         var host = Host();
         var r = host.Runtime;
-        var gate = r.Create("Gate");
-        gate.Transform.Position = new Vector3(0, 0, 5f);
-        var trigger = gate.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(2, 2, 1);
-        trigger.IsTrigger = true;
-        var log = gate.AddComponent<Recorder>();
+        var log = Gate(r, new Vector3(0, 0, 5f), new Vector3(2, 2, 1));
         var ball = Ball(r, "Ball", Vector3.Zero);
         ball.UseGravity = false;
         ball.Velocity = new Vector3(0, 0, speed);
@@ -722,12 +717,7 @@ public class PhysicsTests
                 piece.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
             }
 
-            var gate = r.Create("Gate");
-            gate.Transform.Position = new Vector3(0, 1f, 5f);
-            var trigger = gate.AddComponent<BoxCollider>();
-            trigger.Size = new Vector3(4, 2, 1);
-            trigger.IsTrigger = true;
-            var gateLog = gate.AddComponent<Recorder>();
+            var gateLog = Gate(r, new Vector3(0, 1f, 5f), new Vector3(4, 2, 1));
 
             var heap = new List<GameObject>();
             for (var i = 0; i < crowd; i++)
@@ -776,6 +766,17 @@ public class PhysicsTests
         collider.Size = new Vector3(0.9f, 1.7f, 0.9f);
         collider.Center = new Vector3(0, 0.85f, 0);
         return (o, body);
+    }
+
+    /// <summary>A static trigger box named "Gate" that records what it hears.</summary>
+    private static Recorder Gate(Runtime r, Vector3 at, Vector3 size)
+    {
+        var gate = r.Create("Gate");
+        gate.Transform.Position = at;
+        var trigger = gate.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        return gate.AddComponent<Recorder>();
     }
 
     private static RigidBody Ball(Runtime r, string name, Vector3 at)

@@ -6,6 +6,18 @@ namespace TossParty.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
+    // The light, sky and fog uniforms both lit shaders read (set by LitMaterial).
+    private const string LightUniforms = """
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -31,19 +43,12 @@ internal static class ShaderSource
         """;
 
     // Half-Lambert key light over a sky/ground hemisphere, a faint rim and highlight, fog toward the horizon.
-    public const string LitFragment = """
+    public const string LitFragment = $$"""
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
+        {{LightUniforms}}
         out vec4 finalColor;
         void main()
         {
@@ -65,20 +70,13 @@ internal static class ShaderSource
         """;
 
     // The fast level's lighting: the same key light and hemisphere per vertex, no highlight or rim, fog per vertex.
-    public const string LitVertexPerVertex = """
+    public const string LitVertexPerVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
+        {{LightUniforms}}
         out vec4 fragColor;
         void main()
         {
