@@ -60,6 +60,15 @@ internal static class Cli
             HelpName = "SETTINGS",
         };
 
+        var graphics = new Option<GraphicsLevel?>("--graphics")
+        {
+            Description = "Graphics level for this run: auto (chosen for the machine), high, balanced or fast (default: the one in the settings)",
+            CustomParser = GraphicsSpec,
+            HelpName = "LEVEL",
+        };
+        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the time per frame once a second" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as many frames as the machine can, not 60 a second (for measuring)" };
+
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the player's character, through the same input a person gives" };
 
         var players = new Option<int>("--players")
@@ -88,7 +97,7 @@ internal static class Cli
 
         var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
         {
-            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, players, replay, sweep, seeds, sweepWorker,
+            scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, players, replay, sweep, seeds, sweepWorker, graphics, stats, uncapped,
         };
         root.Validators.Add(result =>
         {
@@ -123,6 +132,14 @@ internal static class Cli
             if (result.GetResult(players) is { Implicit: false } && !result.GetValue(autoplay))
             {
                 result.AddError("--players needs --autoplay: the persons of a party from the command line are autopilots.");
+            }
+
+            foreach (var windowOnly in new Option[] { graphics, stats, uncapped })
+            {
+                if (isHeadless && result.GetResult(windowOnly) is not null)
+                {
+                    result.AddError($"{windowOnly.Name} applies only to the window, not with --headless.");
+                }
             }
 
             if (result.GetValue(scene) is { } name && !scenes.Exists(name))
@@ -182,7 +199,10 @@ internal static class Cli
                 parsed.GetValue(ads),
                 parsed.GetValue(autoplay),
                 parsed.GetValue(replay),
-                parsed.GetResult(players) is null ? 0 : parsed.GetValue(players)));
+                parsed.GetResult(players) is null ? 0 : parsed.GetValue(players),
+                parsed.GetValue(graphics),
+                parsed.GetValue(stats),
+                parsed.GetValue(uncapped)));
         });
 
         var parse = root.Parse(args);
@@ -231,6 +251,18 @@ internal static class Cli
             result.AddError($"--ads: {e.Message}");
             return null;
         }
+    }
+
+    private static GraphicsLevel? GraphicsSpec(ArgumentResult result)
+    {
+        var name = result.Tokens[0].Value;
+        var level = GraphicsSetting.Parse(name);
+        if (level is null)
+        {
+            result.AddError($"--graphics must be auto, high, balanced or fast, not {Printable.Quote(name)}.");
+        }
+
+        return level;
     }
 
     private static string? ScreenshotProblem(string path)

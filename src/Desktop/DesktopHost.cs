@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TossParty.Desktop.Native;
@@ -22,12 +23,35 @@ public sealed class DesktopHost : IDisposable
     private static readonly long SleepMargin = Stopwatch.Frequency * 3 / 2000;
 
     private readonly SceneRenderer renderer = new();
+    private readonly ViewPass view;
     private readonly FrameStats stats = new();
     private readonly WindowSettings window = new();
+    private readonly FrameMeter meter = new();
     private readonly string? screenshotFolder;
+    private readonly bool windowMultisampled;
+    private bool multisampling;
+    private bool multisampleDeferred;
+    private bool capturing;
+    private string? storedGraphics;
     private volatile bool closeRequested;
 
-    private DesktopHost(string? screenshotFolder) => this.screenshotFolder = screenshotFolder;
+    private DesktopHost(string? screenshotFolder, GraphicsControl graphics, bool windowMultisampled)
+    {
+        this.screenshotFolder = screenshotFolder;
+        this.windowMultisampled = windowMultisampled;
+        multisampling = windowMultisampled;
+        Graphics = graphics;
+        view = new ViewPass(renderer);
+    }
+
+    /// <summary>Which level the window draws at, and why.</summary>
+    public GraphicsControl Graphics { get; }
+
+    /// <summary>Prints the stats line once a second (<c>--stats</c>).</summary>
+    public bool PrintStats { get; init; }
+
+    /// <summary>Runs without the frame-rate cap (<c>--uncapped</c>, for measuring).</summary>
+    public bool Uncapped { get; init; }
 
     public FrameHooks Hooks { get; } = new();
 
@@ -36,10 +60,11 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window, or returns null when there is no display to open it on; a display that refuses the
-    /// window ends the process with one line saying why. Multisampling is cheap on a graphics card but halves
-    /// the frame rate of software GL, so captures for visual checks go without.
+    /// window ends the process with one line saying why. <paramref name="choose"/> names the level asked for and
+    /// by whom once the window (and with it the renderer's name) is there; multisampling can only be had from
+    /// the window's start, so a window that turns out to want it opens again with it.
     /// </summary>
-    public static DesktopHost? Open(string? screenshotFolder, bool multisample)
+    public static DesktopHost? Open(string? screenshotFolder, bool multisample, Func<(GraphicsLevel Level, string Source)> choose, bool printStats, bool uncapped)
     {
         using var display = DisplayCheck.Connect();
         if (display is null)
@@ -47,28 +72,19 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        RaylibLog.BeginWindowStart();
-        // Started here, GLFW can be asked why it failed and tried again; raylib's own start would crash instead.
-        if (Glfw.Available && !Glfw.Init())
+        OpenWindow(multisample);
+        var (level, source) = choose();
+        var graphics = new GraphicsControl(RaylibLog.Renderer, level, source);
+        if (graphics.Quality.Multisample && !multisample)
         {
-            Thread.Sleep(500);
-            if (!Glfw.Init())
-            {
-                RaylibLog.FailStart(Glfw.LastError());
-            }
+            Raylib.CloseWindow();
+            multisample = true;
+            OpenWindow(multisample);
         }
 
-        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            RaylibLog.FailStart(null);
-        }
-
-        RaylibLog.EndWindowStart();
         Raylib.SetExitKey(KeyboardKey.Null);
         InputEvents.Install(GetWindowHandle());
-        return new DesktopHost(screenshotFolder);
+        return new DesktopHost(screenshotFolder, graphics, multisample) { PrintStats = printStats, Uncapped = uncapped };
     }
 
     /// <summary>
@@ -85,7 +101,7 @@ public sealed class DesktopHost : IDisposable
             window.Apply(runtime.Settings);
             Frame(runtime, null);
             var rate = runtime.Time.TargetFrameRate;
-            if (rate > 0)
+            if (rate > 0 && !Uncapped)
             {
                 var period = Stopwatch.Frequency / rate;
                 next = WaitUntil(next + period, period);
@@ -112,6 +128,7 @@ public sealed class DesktopHost : IDisposable
     public double Capture(Runtime runtime, VirtualClock clock, int frames, string path)
     {
         Raylib.SetTargetFPS(0);
+        capturing = true;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -172,6 +189,29 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private static void OpenWindow(bool multisample)
+    {
+        RaylibLog.BeginWindowStart();
+        // Started here, GLFW can be asked why it failed and tried again; raylib's own start would crash instead.
+        if (Glfw.Available && !Glfw.Init())
+        {
+            Thread.Sleep(500);
+            if (!Glfw.Init())
+            {
+                RaylibLog.FailStart(Glfw.LastError());
+            }
+        }
+
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            RaylibLog.FailStart(null);
+        }
+
+        RaylibLog.EndWindowStart();
+    }
+
     private static unsafe nint GetWindowHandle() => (nint)Raylib.GetWindowHandle();
 
     private void Frame(Runtime runtime, string? capturePath)
@@ -195,8 +235,13 @@ public sealed class DesktopHost : IDisposable
 
         var ticked = Stopwatch.GetTimestamp();
 
+        FollowSettings(runtime.Services.Record);
         Raylib.BeginDrawing();
-        renderer.Render(runtime, Hooks.CameraShake?.Invoke() ?? Vector3.Zero, width, height, Hooks.FreeView?.Invoke());
+        if (!view.Draw(runtime, Hooks.CameraShake?.Invoke() ?? Vector3.Zero, width, height, Graphics.Quality, Hooks.FreeView?.Invoke()))
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+
         Hooks.DrawOverlay?.Invoke(runtime);
         stats.Draw();
         if (capturePath is not null)
@@ -210,12 +255,65 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.EndDrawing();
         AfterPoll();
-        stats.Record(started, ticked, Stopwatch.GetTimestamp());
-        FirstFrameMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Measure(runtime, started, ticked, Stopwatch.GetTimestamp());
+        if (FirstFrameMilliseconds is null)
+        {
+            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (!capturing)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: first-frame={FirstFrameMilliseconds:0}ms"));
+            }
+        }
         if (key == KeyboardKey.F11)
         {
             runtime.Settings.FullScreen = !runtime.Settings.FullScreen;
         }
+    }
+
+    /// <summary>A level chosen in the settings panel takes over from whatever was in force.</summary>
+    private void FollowSettings(IPlayerRecord record)
+    {
+        var stored = record.GetString(GraphicsSetting.RecordKey, "");
+        if (storedGraphics is null)
+        {
+            // What the record held at the start was weighed when the window opened.
+            storedGraphics = stored;
+        }
+        else if (stored != storedGraphics)
+        {
+            storedGraphics = stored;
+            Graphics.Follow(GraphicsSetting.Parse(stored) ?? GraphicsLevel.Auto, "the settings");
+        }
+
+        var multisample = windowMultisampled && Graphics.Quality.Multisample;
+        if (multisample != multisampling && GlMultisample.Set(multisample))
+        {
+            multisampling = multisample;
+        }
+
+        if (Graphics.Quality.Multisample && !windowMultisampled && !multisampleDeferred)
+        {
+            multisampleDeferred = true;
+            Log.Info("Graphics: the edges are smoothed from the next start (the window is made with it or without)");
+        }
+    }
+
+    private void Measure(Runtime runtime, long started, long ticked, long drawn)
+    {
+        double f = Stopwatch.Frequency;
+        if (meter.Record(started / f, ticked / f, drawn / f) is not { } second)
+        {
+            return;
+        }
+
+        var level = Graphics.Quality.Level;
+        stats.Show(second, level);
+        if (PrintStats)
+        {
+            Console.WriteLine(second.Line(level));
+        }
+
+        Graphics.Observe(second, runtime.Time.TargetFrameRate);
     }
 
     /// <summary>Reads the frame still being drawn, so it must run before EndDrawing swaps the buffers.</summary>

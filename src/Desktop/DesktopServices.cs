@@ -5,14 +5,14 @@ namespace TossParty.Desktop;
 /// <summary>The one place the executable builds its services.</summary>
 internal static class DesktopServices
 {
-    /// <summary>Services of a windowed run, kept in the data folder.</summary>
-    public static Services ForWindow(string dataFolder, IVibration vibration, AdNetwork adNetwork, IReplayKeeper replays)
+    /// <summary>Services of a windowed run, kept in the data folder; the record is opened by the caller, alongside the window.</summary>
+    public static Services ForWindow(string dataFolder, IPlayerRecord record, IVibration vibration, AdNetwork adNetwork, IReplayKeeper replays)
     {
         var identity = AppIdentity.Detect();
         return new()
         {
             // A match's replay notes what it read.
-            Record = new RecordReads(new SqlitePlayerRecord(dataFolder)),
+            Record = new RecordReads(record),
             AdNetwork = adNetwork,
             Ads = new NetworkAdService(adNetwork),
             Vibration = vibration,

@@ -17,4 +17,7 @@ internal sealed record LaunchOptions(
     AdSettings? Ads,
     bool Autoplay = false,
     string? Replay = null,
-    int Players = 0);
+    int Players = 0,
+    GraphicsLevel? Graphics = null,
+    bool Stats = false,
+    bool Uncapped = false);

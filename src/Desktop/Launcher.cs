@@ -212,7 +212,11 @@ internal static class Launcher
         IClock clock = frameClock ?? (IClock)new VirtualClock();
         var seed = options.Seed ?? (capture ? HeadlessSeed : Environment.TickCount);
         var dataFolder = options.DataFolder!;
-        using var host = DesktopHost.Open(dataFolder, multisample: !capture);
+        // Opening the record takes about as long as opening the window: both at once.
+        var opening = Task.Run(() => new SqlitePlayerRecord(dataFolder));
+        using var host = DesktopHost.Open(dataFolder, multisample: options.Graphics == GraphicsLevel.High,
+            () => ChooseGraphics(options, capture, opening.Result), options.Stats, options.Uncapped);
+        using var record = opening.Result;
         if (host is null)
         {
             Console.Error.WriteLine("TossParty: no display to open a window on; run it with --headless (e.g. --headless --seconds 10).");
@@ -222,8 +226,7 @@ internal static class Launcher
         signals.OnStop(host.RequestClose);
         var vibration = new DesktopVibration(clock);
         var replays = new ReplayFiles(dataFolder);
-        var services = DesktopServices.ForWindow(dataFolder, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture }, replays);
-        using var record = (IDisposable)services.Record;
+        var services = DesktopServices.ForWindow(dataFolder, record, vibration, new AdNetwork(ads, seed) { ViewerPresent = !capture }, replays);
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         SceneCatalog.RegisterAll(runtime);
 
@@ -300,7 +303,7 @@ internal static class Launcher
     /// <summary>The replay in the window, with its own pause, speeds and free camera; the record and the ads stay untouched.</summary>
     private static int RunReplayWindow(string dataFolder, MatchReplay replay, StopSignals signals)
     {
-        using var host = DesktopHost.Open(dataFolder, multisample: true);
+        using var host = DesktopHost.Open(dataFolder, multisample: false, () => (GraphicsLevel.Auto, "a replay"), printStats: false, uncapped: false);
         if (host is null)
         {
             Console.Error.WriteLine("TossParty: no display to open a window on; replay it with --headless.");
@@ -333,5 +336,19 @@ internal static class Launcher
         }
 
         return signals.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// The command line's level, else the record's. Captures for visual checks keep to the balanced look unless
+    /// told, so the same picture comes out on any machine.
+    /// </summary>
+    private static (GraphicsLevel Level, string Source) ChooseGraphics(LaunchOptions options, bool capture, IPlayerRecord record)
+    {
+        if (options.Graphics is { } level)
+        {
+            return (level, $"--graphics {GraphicsSetting.Name(level)}");
+        }
+
+        return capture ? (GraphicsLevel.Balanced, "a capture") : (GraphicsSetting.Read(record), "the settings");
     }
 }

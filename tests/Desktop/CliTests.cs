@@ -54,6 +54,10 @@ public sealed class CliTests : IDisposable
     [InlineData("--sweep", "all", "--seeds", "0")]
     [InlineData("--sweep", "all", "--seed", "3")]
     [InlineData("--headless", "--seeds", "5")]
+    [InlineData("--graphics", "ultra")]
+    [InlineData("--headless", "--graphics", "fast")]
+    [InlineData("--headless", "--stats")]
+    [InlineData("--headless", "--uncapped")]
     public void ABadValueIsOneLineAndExitTwoBeforeAnythingIsCreated(params string[] args)
     {
         File.WriteAllText(Path.Combine(folder, "file"), "");

@@ -213,4 +213,25 @@ public class SettingsTests
         menu.Host.StepSeconds(1.1f);
         Assert.Equal("0", s.goldtext!.Text);
     }
+
+    [Fact]
+    public void The_graphics_button_cycles_the_levels_and_keeps_the_choice_in_the_record()
+    {
+        var menu = new Menu(r => r.SetString(GraphicsSetting.RecordKey, "nonsense"));
+        menu.Tap("settingsbutton");
+        menu.Host.StepSeconds(0.2f);
+        var label = menu.Runtime.Find("graphicsbutton")!.GetComponentInChildren<Label>(includeInactive: true)!;
+        Assert.Equal("AUTO", label.Text);
+
+        string[] shown = ["HIGH", "BALANCED", "FAST", "AUTO"];
+        foreach (var expected in shown)
+        {
+            menu.Tap("graphicsbutton");
+            Assert.Equal(expected, label.Text);
+            Assert.Equal(expected.ToLowerInvariant(), menu.Record.GetString(GraphicsSetting.RecordKey));
+        }
+
+        menu.Record.SetString(GraphicsSetting.RecordKey, "fast");
+        Assert.Equal(GraphicsLevel.Fast, GraphicsSetting.Read(menu.Record));
+    }
 }

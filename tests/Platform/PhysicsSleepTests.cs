@@ -24,4 +24,26 @@ public class PhysicsSleepTests
             Assert.True(box.Transform.Position.Y > 0.8f, $"a push in step {step} moved the body");
         }
     }
+
+    [Fact]
+    public void A_body_that_falls_far_below_is_stopped_there_and_falls_again_once_brought_back()
+    {
+        var host = new HeadlessHost(new Services { Record = new MemoryPlayerRecord() }, frameDelta: GameTime.FixedDeltaTime);
+        var box = host.Runtime.Create("box");
+        box.Transform.Position = new Vector3(0, PhysicsWorld.FarBelow + 5f, 0);
+        var body = box.Add(new RigidBody { CanSleep = false });
+        box.Add(new BoxCollider { Size = Vector3.One });
+
+        host.StepSeconds(2f);
+        var stopped = box.Transform.Position.Y;
+        Assert.InRange(stopped, PhysicsWorld.FarBelow - 2f, PhysicsWorld.FarBelow);
+        Assert.True(body.IsSleeping);
+        host.StepSeconds(2f);
+        Assert.Equal(stopped, box.Transform.Position.Y);
+
+        box.Transform.Position = new Vector3(0, 10f, 0);
+        host.StepSeconds(1f);
+        Assert.InRange(box.Transform.Position.Y, 4f, 6f);
+        Assert.False(body.IsSleeping);
+    }
 }

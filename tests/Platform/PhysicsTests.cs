@@ -663,6 +663,87 @@ public class PhysicsTests
         return bodies;
     }
 
+    /// <summary>
+    /// A trigger hears a ball from the very step their shapes first overlap to the step they part, whatever the
+    /// speed: also when the broad phase finds the pair only after the step has moved the ball.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(7.5f)]
+    [InlineData(20f)]
+    public void A_trigger_hears_a_ball_in_exactly_the_steps_they_overlap(float speed)
+    {
+        var host = Host();
+        var r = host.Runtime;
+        var log = Gate(r, new Vector3(0, 0, 5f), new Vector3(2, 2, 1));
+        var ball = Ball(r, "Ball", Vector3.Zero);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0, 0, speed);
+
+        var inside = false;
+        var steps = 0;
+        while (ball.Transform.Position.Z < 7f)
+        {
+            host.Step();
+            steps++;
+            foreach (var line in log.Triggers)
+            {
+                inside = line == "enter Ball";
+            }
+
+            log.Triggers.Clear();
+            var overlaps = MathF.Abs(ball.Transform.Position.Z - 5f) < 1f;
+            Assert.True(overlaps == inside, $"step {steps}: ball at z {ball.Transform.Position.Z}, heard {(inside ? "inside" : "outside")}");
+        }
+    }
+
+    /// <summary>
+    /// A crowd of pairs grows the broad phase's table and its going shrinks it again; the contacts and trigger
+    /// overlaps that follow are the same as in a world that never had the crowd.
+    /// </summary>
+    [Fact]
+    public void A_crowd_of_pairs_come_and_gone_changes_no_later_contact_or_trigger()
+    {
+        List<string> Play(int crowd)
+        {
+            var host = Host();
+            var r = host.Runtime;
+            Floor(r);
+            // Static pieces lying against each other, as an arena's are.
+            for (var i = 0; i < 30; i++)
+            {
+                var piece = r.Create("piece" + i);
+                piece.Transform.Position = new Vector3((i * 0.9f) - 13f, 0.25f, 15f);
+                piece.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
+            }
+
+            var gateLog = Gate(r, new Vector3(0, 1f, 5f), new Vector3(4, 2, 1));
+
+            var heap = new List<GameObject>();
+            for (var i = 0; i < crowd; i++)
+            {
+                heap.Add(Ball(r, "crowd" + i, new Vector3(-10f + (i % 5 * 0.1f), 3f + (i * 0.05f), -10f)).GameObject);
+            }
+
+            host.Step(20);
+            heap.ForEach(o => r.Destroy(o));
+            host.Step(5);
+
+            var ball = Ball(r, "Ball", new Vector3(0, 0.5f, 0));
+            var ballLog = ball.GameObject.AddComponent<Recorder>();
+            ball.GameObject.AddComponent<Walker>().Speed = 4f;
+            host.StepSeconds(3f);
+
+            Assert.True(ball.Transform.Position.Z > 8f, "the ball rolled on past the gate");
+            return [.. gateLog.Triggers, .. ballLog.Began.Select(c => "began " + c.ColliderObject.Name), .. ballLog.Ended.Select(c => "ended " + c.ColliderObject.Name)];
+        }
+
+        var quiet = Play(0);
+        Assert.Equal(["enter Ball", "exit Ball", "began Floor"], quiet.Take(3));
+        // Sixty balls dropped in a clump: well over the 512 pairs a small table holds.
+        Assert.Equal(quiet, Play(60));
+    }
+
     private static HeadlessHost Host() => new(new Services { Record = null! }, seed: 7, frameDelta: Step);
 
     private static GameObject Floor(Runtime r)
@@ -685,6 +766,17 @@ public class PhysicsTests
         collider.Size = new Vector3(0.9f, 1.7f, 0.9f);
         collider.Center = new Vector3(0, 0.85f, 0);
         return (o, body);
+    }
+
+    /// <summary>A static trigger box named "Gate" that records what it hears.</summary>
+    private static Recorder Gate(Runtime r, Vector3 at, Vector3 size)
+    {
+        var gate = r.Create("Gate");
+        gate.Transform.Position = at;
+        var trigger = gate.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        return gate.AddComponent<Recorder>();
     }
 
     private static RigidBody Ball(Runtime r, string name, Vector3 at)

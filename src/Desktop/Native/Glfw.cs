@@ -21,7 +21,8 @@ internal static unsafe class Glfw
         "glfwGetError",
         "glfwSetMouseButtonCallback",
         "glfwSetKeyCallback",
-        "glfwSetCharCallback");
+        "glfwSetCharCallback",
+        "glfwGetProcAddress");
 
     public static bool Available => Functions is not null;
 
@@ -46,4 +47,14 @@ internal static unsafe class Glfw
     /// <summary>Sets the window's character callback and returns the one it had.</summary>
     public static nint SetCharCallback(nint window, delegate* unmanaged<nint, uint, void> callback) =>
         ((delegate* unmanaged<nint, delegate* unmanaged<nint, uint, void>, nint>)Functions![4])(window, callback);
+
+    /// <summary>A GL function of the current context, or 0 where GLFW does not have it.</summary>
+    public static nint GetProcAddress(string name)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* text = bytes)
+        {
+            return ((delegate* unmanaged<byte*, nint>)Functions![5])(text);
+        }
+    }
 }

@@ -17,6 +17,7 @@ internal static unsafe class RaylibLog
 {
     private const string GlfwError = "GLFW: Error: ";
     private const string GlfwDescription = " Description: ";
+    private const string RendererLine = "> Renderer: ";
 
     /// <summary>
     /// GLFW's codes for an unavailable API, version, format or a platform error: how a window or GL context that
@@ -27,6 +28,9 @@ internal static unsafe class RaylibLog
     private static nint vsnprintf;
     private static bool starting;
 
+    /// <summary>The renderer the GL driver named while the window started, if it did.</summary>
+    public static string? Renderer { get; private set; }
+
     /// <summary>Installs the callback and holds lines back until <see cref="EndWindowStart"/>.</summary>
     public static void BeginWindowStart()
     {
@@ -36,11 +40,16 @@ internal static unsafe class RaylibLog
         }
 
         starting = true;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The start's info lines name the renderer; they are held back with the rest.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnLine);
     }
 
-    public static void EndWindowStart() => starting = false;
+    public static void EndWindowStart()
+    {
+        starting = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
 
     /// <summary>Says in one line why the window could not start, and ends the process.</summary>
     [DoesNotReturn]
@@ -57,6 +66,10 @@ internal static unsafe class RaylibLog
         if (!starting)
         {
             Log.Sink($"[{(level >= (int)TraceLogLevel.Error ? "error" : "warn")}] raylib: {line}");
+        }
+        else if (line.IndexOf(RendererLine, StringComparison.Ordinal) is var at and >= 0)
+        {
+            Renderer = line[(at + RendererLine.Length)..].Trim();
         }
         else if (FatalGlfwError(line) is { } reason)
         {

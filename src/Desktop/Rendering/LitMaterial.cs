@@ -16,9 +16,13 @@ internal sealed class LitMaterial : IDisposable
     private readonly int groundColor;
     private readonly int fogColor;
 
-    public LitMaterial()
+    /// <param name="perPixel">Lit per pixel with highlight and rim, or per vertex without, for the fast level.</param>
+    public LitMaterial(bool perPixel)
     {
-        Material = InstancedShader.Load(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        PerPixel = perPixel;
+        Material = perPixel
+            ? InstancedShader.Load(ShaderSource.LitVertex, ShaderSource.LitFragment)
+            : InstancedShader.Load(ShaderSource.LitVertexPerVertex, ShaderSource.LitFragmentPerVertex);
         var shader = Material.Shader;
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
@@ -31,6 +35,8 @@ internal sealed class LitMaterial : IDisposable
     }
 
     public Material Material { get; }
+
+    public bool PerPixel { get; }
 
     /// <summary>Per-frame uniforms, all in raylib's space.</summary>
     public void SetFrame(Vector3 eye, Vector3 lightDirection, Vector3 light, float ambientLevel, Vector3 sky, Vector3 ground, Vector3 fog)

@@ -9,7 +9,7 @@ namespace TossParty.Desktop.Rendering;
 /// a posed figure for every <see cref="CharacterLook"/>, a chicken for every
 /// <see cref="ChickenLook"/>, and blob shadows. It only reads the scene graph.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IViewRenderer, IDisposable
 {
     private const int PruneInterval = 300;
     private const float FigureShadowRadius = 0.32f;
@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 GroundBounce = new(0.5f, 0.42f, 0.34f);
 
     private readonly MeshLibrary meshes = new();
-    private readonly LitMaterial lit = new();
+    private LitMaterial lit = new(perPixel: true);
     private readonly InstanceBatch batch = new();
     private readonly BlobShadows shadows = new();
     private readonly FigureRenderer figures;
@@ -42,14 +42,28 @@ public sealed class SceneRenderer : IDisposable
     /// Draws one frame between BeginDrawing and EndDrawing; <paramref name="cameraShake"/> moves the eye, and a
     /// <paramref name="freeView"/> replaces the main camera's eye and direction.
     /// </summary>
-    public void Render(Runtime runtime, Vector3 cameraShake, int width, int height, (Vector3 Eye, Vector3 Forward)? freeView = null)
+    public void Render(Runtime runtime, Vector3 cameraShake, int width, int height, RenderQuality quality, (Vector3 Eye, Vector3 Forward)? freeView = null)
     {
+        if (lit.PerPixel != quality.PerPixelLighting)
+        {
+            lit.Dispose();
+            lit = new LitMaterial(quality.PerPixelLighting);
+        }
+
         var camera = runtime.MainCamera;
         var background = camera?.Background ?? new Vector4(0.1f, 0.1f, 0.12f, 1f);
         var sky = new Vector3(background.X, background.Y, background.Z);
         var horizon = Vector3.Lerp(sky, Vector3.One, 0.45f);
-        Raylib.ClearBackground(Colors.ToColor(horizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.ToColor(sky * 0.82f), Colors.ToColor(horizon));
+        if (quality.SkyGradient)
+        {
+            Raylib.ClearBackground(Colors.ToColor(horizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.ToColor(sky * 0.82f), Colors.ToColor(horizon));
+        }
+        else
+        {
+            // One clear instead of a full-screen pass: the sky's middle tone.
+            Raylib.ClearBackground(Colors.ToColor(Vector3.Lerp(sky * 0.82f, horizon, 0.5f)));
+        }
         if (camera is null)
         {
             return;
@@ -81,7 +95,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.Transform.Position.Y < PhysicsWorld.FarBelow)
             {
                 continue;
             }

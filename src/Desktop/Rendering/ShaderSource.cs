@@ -1,11 +1,23 @@
 namespace TossParty.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources of the renderer's two instanced shaders. Each instance's colour sits in the bottom
+/// GLSL 330 sources of the renderer's instanced shaders (the lit one per pixel and per vertex, the shadow). Each instance's colour sits in the bottom
 /// row of its model matrix (see <see cref="InstanceBatch"/>).
 /// </summary>
 internal static class ShaderSource
 {
+    // The light, sky and fog uniforms both lit shaders read (set by LitMaterial).
+    private const string LightUniforms = """
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -39,19 +51,12 @@ internal static class ShaderSource
         """;
 
     // Half-Lambert key light over a sky/ground hemisphere, a faint rim and highlight, fog toward the horizon.
-    public const string LitFragment = """
+    public const string LitFragment = $$"""
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
+        {{LightUniforms}}
         out vec4 finalColor;
         void main()
         {
@@ -69,6 +74,42 @@ internal static class ShaderSource
             float d = length(viewPos - fragPosition) * fogDensity;
             float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    // The fast level's lighting: the same key light and hemisphere per vertex, no highlight or rim, fog per vertex.
+    public const string LitVertexPerVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        {{LightUniforms}}
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            mat3 a = mat3(m);
+            vec3 n = normalize(mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1])) * vertexNormal);
+            float wrap = clamp(dot(n, normalize(-lightDir)) * 0.5 + 0.5, 0.0, 1.0);
+            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5) * ambient;
+            vec3 color = albedo.rgb * (hemi + lightColor * wrap * wrap * 0.85);
+            float d = length(viewPos - world.xyz) * fogDensity;
+            fragColor = vec4(mix(color, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0)), albedo.a);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragmentPerVertex = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -23,14 +23,24 @@ internal static class FontLoader
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return (font, false);
             }
         }
 
         Log.Warn($"UI font: fontconfig gave no loadable '{Pattern}' ({path ?? "fc-match failed"}); using raylib's default font, which lacks Latin Extended-A (ş, ğ, ı, ł…).");
         return (Raylib.GetFontDefault(), true);
+    }
+
+    /// <summary>
+    /// Smooths small text: mipmaps for the atlas. Making them takes a tenth of a second on software GL, so they
+    /// come after the first frame rather than before it.
+    /// </summary>
+    public static void AddMipmaps(Font font)
+    {
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     private static string? FindFile()

@@ -16,6 +16,7 @@ public static class UiRenderer
     private static readonly Vector4 FocusColor = new(1f, 0.88f, 0.3f, 1f);
     private static readonly List<UiDrawItem> Items = [];
     private static UiText? text;
+    private static int framesDrawn;
 
     /// <summary>The UI font's text drawing, shared with the other overlays; loads the font on first use.</summary>
     internal static UiText Text
@@ -35,6 +36,11 @@ public static class UiRenderer
     public static void Draw(Runtime runtime)
     {
         var text = Text;
+        if (++framesDrawn == 2)
+        {
+            text.AddMipmaps();
+        }
+
         runtime.Ui.CollectDrawList(Items);
         foreach (var item in Items)
         {

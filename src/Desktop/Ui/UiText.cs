@@ -10,6 +10,15 @@ internal sealed unsafe class UiText(Font font, bool isDefault)
 {
     private byte[] buffer = new byte[256];
 
+    /// <summary>The loaded font's mipmaps, once (see <see cref="FontLoader.AddMipmaps"/>); raylib's own font has none to make.</summary>
+    public void AddMipmaps()
+    {
+        if (!isDefault)
+        {
+            FontLoader.AddMipmaps(font);
+        }
+    }
+
     /// <summary>Width of one line at a pixel size.</summary>
     public float Measure(ReadOnlySpan<char> line, float size)
     {

@@ -5,7 +5,7 @@ using static TossParty.Game.SceneKit;
 namespace TossParty.Game;
 
 /// <summary>
-/// The settings a desktop game has: full screen, vsync, the music and effects volumes and the keys. The
+/// The settings a desktop game has: full screen, vsync, the graphics level, the music and effects volumes and the keys. The
 /// rows go into the menu's settings panel and into the card the pause panel opens; the keys have a card of
 /// their own. Everything here works by its buttons' handlers, so it works while a match is paused.
 /// </summary>
@@ -13,7 +13,7 @@ public static class DesktopSettingsUi
 {
     public const float RowHeight = 72f;
 
-    /// <summary>The rows' count; one row stays free, for one more setting.</summary>
+    /// <summary>The rows' count.</summary>
     public const int Rows = 6;
 
     private static readonly Vector4 Gold = Rgb(0xFFC83D);
@@ -26,7 +26,7 @@ public static class DesktopSettingsUi
 
     /// <summary>
     /// Builds the rows under <paramref name="parent"/> from <paramref name="origin"/> down, <paramref name="width"/>
-    /// wide: full screen, vsync, a free row, music, effects, and the button that opens <paramref name="keysCard"/>.
+    /// wide: full screen, vsync, graphics, music, effects, and the button that opens <paramref name="keysCard"/>.
     /// </summary>
     public static void Build(Runtime runtime, GameObject parent, Vector2 origin, float width, GameObject keysCard)
     {
@@ -34,6 +34,7 @@ public static class DesktopSettingsUi
         var view = runtime.Create("Desktop settings", parent).Add(new SettingsView());
         Toggle(runtime, parent, view, "fullscreen", "FULL SCREEN", origin, width, () => settings.FullScreen, on => settings.FullScreen = on);
         Toggle(runtime, parent, view, "vsync", "VSYNC", Row(origin, 1), width, () => settings.VSync, on => settings.VSync = on);
+        Graphics(runtime, parent, view, Row(origin, 2), width);
         Slider(runtime, parent, view, "musicvolume", "MUSIC", Row(origin, 3), width, () => settings.MusicVolume, v => settings.MusicVolume = v);
         Slider(runtime, parent, view, "effectsvolume", "EFFECTS", Row(origin, 4), width, () => settings.EffectsVolume, v => settings.EffectsVolume = v);
         var keys = Button(runtime, parent, "keysbutton", "KEYS", Off, Vector2.Zero, Row(origin, 5) + new Vector2(0, 4), new Vector2(width, 56));
@@ -125,6 +126,24 @@ public static class DesktopSettingsUi
         button.Clicked += () =>
         {
             set(!get());
+            view.Refresh();
+        };
+    }
+
+    /// <summary>
+    /// The graphics level, cycled by its button and stored in the record at once: the window draws at it from the
+    /// next frame (edge smoothing, "high", from the next start if the window was made without it).
+    /// </summary>
+    private static void Graphics(Runtime runtime, GameObject parent, SettingsView view, Vector2 at, float width)
+    {
+        var record = runtime.Services.Record;
+        Place(runtime, parent, "graphicstext", Text("GRAPHICS", 28, TextAnchor.MiddleLeft), Vector2.Zero, at + new Vector2(0, 6), new Vector2(width - 190, 52));
+        var button = Button(runtime, parent, "graphicsbutton", "", Off, Vector2.Zero, at + new Vector2(width - 180, 6), new Vector2(180, 52));
+        var caption = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        view.refreshers.Add(() => caption.Text = GraphicsSetting.Name(GraphicsSetting.Read(record)).ToUpperInvariant());
+        button.Clicked += () =>
+        {
+            record.SetString(GraphicsSetting.RecordKey, GraphicsSetting.Name(GraphicsSetting.Next(GraphicsSetting.Read(record))));
             view.Refresh();
         };
     }

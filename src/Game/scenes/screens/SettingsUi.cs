@@ -6,8 +6,8 @@ namespace TossParty.Game;
 
 /// <summary>
 /// The menu's settings: the options button top right, the options panel that grows from it (sound and
-/// vibration switches, gold for a rewarded video, reset; beside them the window, volume and key settings),
-/// and the question that stands before a reset.
+/// vibration switches, gold for a rewarded video, reset; beside them the window, graphics, volume and key
+/// settings), and the question that stands before a reset.
 /// </summary>
 public static class SettingsUi
 {

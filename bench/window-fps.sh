@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# Frame rate of the real window: each arena runs for some seconds under Xvfb (software GL) at each graphics
+# level, uncapped, and the table shows the median of the stats lines per arena and level (the first two
+# seconds, start-up and the first compile, left out). Not run by CI.
+#
+#   bench/window-fps.sh [seconds=10] [levels="high balanced fast auto"] [arenas="s1 … S10"]
+#
+# DISPLAY set: the runs use that display. Otherwise each run gets its own Xvfb at 1280×720 (xvfb-run).
+# Set CAPPED=1 to measure with the game's 60 frames/s cap instead.
+set -euo pipefail
+seconds=${1:-10}
+levels=${2:-high balanced fast auto}
+arenas=${3:-s1 s2 s3 s4 s5 s6 s7 s8 S9 S10}
+root=$(cd "$(dirname "$0")/.." && pwd)
+out="$root/bin/window-fps"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+dotnet build "$root/src/Desktop" -c Release -v q -nologo -o "$out" >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+cap=(--uncapped)
+[ "${CAPPED:-0}" = 1 ] && cap=()
+
+run() {
+    local arena=$1 level=$2
+    local game=("$out/TossParty" --scene "$arena" --graphics "$level" --stats "${cap[@]}" --seed 1 --data-dir "$work/data")
+    if [ -n "${DISPLAY:-}" ]; then
+        timeout -s TERM "$seconds" "${game[@]}" 2>/dev/null || true
+    else
+        timeout -s TERM "$((seconds + 3))" xvfb-run -a -s '-screen 0 1280x720x24' timeout -s TERM "$seconds" "${game[@]}" 2>/dev/null || true
+    fi
+}
+
+median() {
+    sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else print (NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2) }'
+}
+
+printf '%-6s' arena
+for level in $levels; do printf ' %9s' "$level"; done
+printf '\n'
+for arena in $arenas; do
+    printf '%-6s' "$arena"
+    for level in $levels; do
+        run "$arena" "$level" >"$work/$arena-$level.txt"
+        fps=$(sed -n 's/^stats: fps=\([0-9]*\) .*/\1/p' "$work/$arena-$level.txt" | tail -n +3 | median)
+        shown=$(sed -n 's/^stats: .* quality=\([a-z]*\)$/\1/p' "$work/$arena-$level.txt" | tail -n 1)
+        # Auto names the level it settled on.
+        [ "$level" = auto ] && fps="$fps:${shown:-?}"
+        printf ' %9s' "$fps"
+    done
+    printf '\n'
+done

@@ -1,0 +1,35 @@
+using TossParty.Platform;
+
+namespace TossParty.Desktop.Rendering;
+
+/// <summary>
+/// What each graphics level draws: the one place the renderer asks whether to spend on an effect. Multisampling
+/// is the dearest on software GL, then per-pixel shading, then full-screen passes.
+/// </summary>
+public sealed record RenderQuality(
+    GraphicsLevel Level,
+    bool Multisample,
+    bool PerPixelLighting,
+    bool SkyGradient)
+{
+    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true);
+    public static readonly RenderQuality Balanced = High with { Level = GraphicsLevel.Balanced, Multisample = false };
+    public static readonly RenderQuality Fast = Balanced with { Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false };
+
+    /// <summary>The switches of a chosen level (auto must have been resolved to one of the others).</summary>
+    public static RenderQuality For(GraphicsLevel level) => level switch
+    {
+        GraphicsLevel.High => High,
+        GraphicsLevel.Balanced => Balanced,
+        GraphicsLevel.Fast => Fast,
+        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "auto is resolved before it is drawn"),
+    };
+
+    /// <summary>The next cheaper level, or null at the cheapest.</summary>
+    public static GraphicsLevel? Cheaper(GraphicsLevel level) => level switch
+    {
+        GraphicsLevel.High => GraphicsLevel.Balanced,
+        GraphicsLevel.Balanced => GraphicsLevel.Fast,
+        _ => null,
+    };
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace TossParty.Platform;
+
+/// <summary>The broad phase's pair table: which pairs it keeps and how large it stays.</summary>
+public sealed partial class PhysicsWorld
+{
+    // Room for 512 broad-phase pairs before Jitter2 grows the table to its usual minimum.
+    private const int SmallPairTable = 1024;
+
+    // Jitter2's internal broad-phase pair table.
+    private const string PairHashSet = "Jitter2.Collision.PairHashSet, Jitter2";
+
+    private static readonly FieldInfo PotentialPairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly FieldInfo PairSlotsField = Type.GetType(PairHashSet, throwOnError: true)!.GetField("Slots")!;
+
+    /// <summary>
+    /// The broad phase's own rule (never two shapes of one body), and no pair of two static bodies: they never
+    /// touch, and no trigger of theirs counts without a rigid body on one side. An arena's many static pieces
+    /// lying against each other would otherwise fill the pair table that every step scans.
+    /// </summary>
+    /// <remarks>The pairs it keeps that hold a trigger are noted for the step's overlaps: a pair the tree adds
+    /// after the step's collision pass is in no other list.</remarks>
+    private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b))
+        {
+            return false;
+        }
+
+        if (a is not ColliderShape x || b is not ColliderShape y)
+        {
+            return true;
+        }
+
+        if (x.Body.Native.MotionType == MotionType.Static && y.Body.Native.MotionType == MotionType.Static)
+        {
+            return false;
+        }
+
+        triggerCandidates.Offer(x, y);
+        return true;
+    }
+
+    /// <summary>
+    /// Jitter2 2.13 keeps its broad-phase pairs in a table of at least 16,384 slots and scans all of them twice
+    /// every step, which costs a world of a dozen bodies more than the rest of its step. A fresh world starts
+    /// with a small table instead; it grows to the usual size once the pairs need it.
+    /// </summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        var pairs = PotentialPairs(tree);
+        if (PairCount(pairs) == 0)
+        {
+            ResizePairs(pairs, SmallPairTable);
+        }
+    }
+
+    /// <summary>
+    /// The table never shrinks below its usual minimum once grown, so a crowd of pairs early in a match (a
+    /// factory's boxes piled up) would leave every later step scanning 16,384 slots for a few hundred pairs.
+    /// Once the pairs fit a quarter of a table an eighth the size, the table takes that size.
+    /// </summary>
+    private static void KeepPairTableSmall(DynamicTree tree)
+    {
+        var pairs = PotentialPairs(tree);
+        var slots = ((Array)PairSlotsField.GetValue(pairs)!).Length;
+        if (slots <= SmallPairTable)
+        {
+            return;
+        }
+
+        var target = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(SmallPairTable, PairCount(pairs) * 4));
+        if (target * 8 <= slots)
+        {
+            ResizePairs(pairs, target);
+        }
+    }
+
+    // Fields of an internal type are out of an accessor's reach; its methods are not.
+    private static object PotentialPairs(DynamicTree tree) => PotentialPairsField.GetValue(tree)!;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
+    private static extern int PairCount([UnsafeAccessorType(PairHashSet)] object pairs);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Resize")]
+    private static extern void ResizePairs([UnsafeAccessorType(PairHashSet)] object pairs, int size);
+}
