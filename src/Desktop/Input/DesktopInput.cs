@@ -34,7 +34,9 @@ public static class DesktopInput
         var touch = touching ? Raylib.GetTouchPosition(0) : Vector2.Zero;
         var pad = Raylib.IsGamepadAvailable(Pad);
         var padTap = pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
-        var axes = (typing ? Vector2.Zero : KeyAxes()) + (pad ? PadAxes() : Vector2.Zero);
+        var keyAxes = typing ? Vector2.Zero : KeyAxes();
+        var padAxes = pad ? PadAxes() : Vector2.Zero;
+        var axes = keyAxes + padAxes;
         var steering = axes != Vector2.Zero;
         var centre = new Vector2(width / 2f, height / 2f);
 
@@ -58,6 +60,7 @@ public static class DesktopInput
         }
 
         spaceDown &= !typing;
+        input.Device = Device(touching, padTap || padAxes != Vector2.Zero, spaceDown || keyAxes != Vector2.Zero) ?? input.Device;
         var now = Pointer(touching ? touch : Raylib.GetMousePosition(), touching, padTap, steering, centre);
         pointerDown = now.Down;
         input.Poll(now.Down, now.At, axes, now.IsVirtual);
@@ -79,6 +82,10 @@ public static class DesktopInput
 
         return (button || tap || steering, at, isVirtual || (steering && !button));
     }
+
+    /// <summary>The device in use this frame, or null when nothing is pressed or steered.</summary>
+    private static InputDevice? Device(bool touching, bool pad, bool keys) =>
+        touching ? InputDevice.Touch : pad ? InputDevice.Gamepad : keys ? InputDevice.Keyboard : mouseDown ? InputDevice.Mouse : null;
 
     private static Vector2 KeyAxes() => new(
         Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left),

@@ -37,6 +37,9 @@ public sealed class InputState
     /// <summary>Characters typed before this frame's poll; '\b' stands for Backspace and '\n' for Enter.</summary>
     public string TypedText { get; private set; } = "";
 
+    /// <summary>The device that pressed or steered last; the host tells it, tests may set it.</summary>
+    public InputDevice Device { get; set; }
+
     public int ScreenWidth { get; internal set; } = 1280;
 
     public int ScreenHeight { get; internal set; } = 720;
