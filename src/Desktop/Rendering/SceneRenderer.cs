@@ -26,6 +26,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch batch = new();
     private readonly BlobShadows shadows = new();
     private readonly FigureRenderer figures;
+    private readonly MotionEffects motion = new();
+    private readonly EffectsRenderer effects = new();
+    private readonly FigureRenderer ghosts;
     private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private long frame;
@@ -35,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         figures = new FigureRenderer(batch, meshes);
+        ghosts = new FigureRenderer(effects.Ghosts, meshes);
         chickens = new ChickenRenderer(batch, shadows);
     }
 
@@ -72,6 +76,7 @@ public sealed class SceneRenderer : IDisposable
             Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
 
         shadows.Clear();
+        motion.Update(runtime);
         var now = runtime.Time.FrameTime;
         var objects = runtime.Objects;
         var anyTranslucent = false;
@@ -105,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
         var rayEye = Space.ToRaylib(eye);
         batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
         shadows.Draw(meshes, rayEye);
+        effects.Draw(motion, lit.Material, meshes, rayEye, now);
         if (anyTranslucent)
         {
             DrawTranslucent(objects, rayEye);
@@ -122,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
     {
         lit.Dispose();
         shadows.Dispose();
+        effects.Dispose();
         meshes.Dispose();
     }
 
@@ -221,6 +228,23 @@ public sealed class SceneRenderer : IDisposable
             ? blender.Last
             : blender.Update(animator is null ? PoseKind.Stand : PoseLibrary.KindFor(animator), now);
         var world = o.Transform.LocalToWorld;
+        if (o.Transform.Parent?.GameObject is { } root)
+        {
+            // A landing squashes the figure about its feet for a moment.
+            var squash = motion.Squash(root);
+            if (squash > 0f)
+            {
+                world = Matrix4x4.CreateScale(1f + (0.22f * squash), 1f - (0.3f * squash), 1f + (0.22f * squash)) * world;
+            }
+
+            if (MotionEffects.IsCarried(root))
+            {
+                ghosts.Draw(world, look, pose, EffectsRenderer.GhostTint);
+            }
+
+            effects.AddTrail(motion, root);
+        }
+
         figures.Draw(world, look, pose);
         var scale = o.Transform.LossyScale.X * look.Scale;
         shadows.AddCaster(o.Transform.Position + new Vector3(0f, 0.3f * scale, 0f), FigureShadowRadius * scale);
@@ -228,6 +252,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void PruneBlenders()
     {
+        motion.Prune();
         foreach (var o in blenders.Keys)
         {
             if (o.IsDestroyed)
