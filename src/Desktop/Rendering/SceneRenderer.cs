@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MotionEffects motion = new();
     private readonly EffectsRenderer effects = new();
     private readonly FigureRenderer ghosts;
+    private readonly SkyScenery scenery = new();
     private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private long frame;
@@ -107,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch, effects.Flat);
         var rayEye = Space.ToRaylib(eye);
         batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
         shadows.Draw(meshes, rayEye);
