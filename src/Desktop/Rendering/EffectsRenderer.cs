@@ -107,16 +107,16 @@ internal sealed class EffectsRenderer : IDisposable
         const float step = 0.7f;
         for (var d = 1.1f; d < reach - 0.4f; d += step)
         {
-            Dot(feet + (forward * d), 0.32f, 0.22f + (0.12f * d / reach));
+            Dot(feet + (forward * d), 0.34f, 0.3f + (0.15f * d / reach));
         }
 
         var tip = feet + (forward * reach);
-        Dot(tip, 0.55f, 0.4f);
+        Dot(tip, 0.6f, 0.5f);
         for (var i = 1; i <= 2; i++)
         {
             var back = tip - (forward * (0.45f * i));
-            Dot(back + (side * (0.4f * i)), 0.34f, 0.34f);
-            Dot(back - (side * (0.4f * i)), 0.34f, 0.34f);
+            Dot(back + (side * (0.4f * i)), 0.36f, 0.45f);
+            Dot(back - (side * (0.4f * i)), 0.36f, 0.45f);
         }
     }
 

@@ -134,7 +134,8 @@ internal sealed class MotionEffects
         {
             if (v.Y > LaunchSpeed && m.LastVy < 1f)
             {
-                // Knocked off its feet, thrown or let go: dust where it stood, unless it left someone's hands.
+                // Knocked off its feet, thrown or let go: dust where it stood, unless it left someone's hands
+                // (the push of a throw comes a step after the hands open).
                 if (m.Carrier is null)
                 {
                     AddPuff(feet, 0.8f);
@@ -149,6 +150,7 @@ internal sealed class MotionEffects
                     Buzz(runtime, ThrowBuzz);
                 }
 
+                m.Carrier = null;
                 m.Flying = true;
                 m.TrailCount = 0;
             }
@@ -159,10 +161,10 @@ internal sealed class MotionEffects
                 m.LandedAt = now;
                 m.LandStrength = strength;
                 m.Flying = false;
+                m.Carrier = null;
             }
         }
 
-        m.Carrier = null;
         if (m.Flying && v.Length() < TrailSpeed && MathF.Abs(v.Y) < 0.5f)
         {
             m.Flying = false;

@@ -76,7 +76,7 @@ internal sealed class SkyScenery
         {
             var angle = ((i + (float)random.NextDouble() * 0.6f) / count) * MathF.Tau;
             var distance = 20f + ((float)random.NextDouble() * 24f);
-            var height = -4f - ((float)random.NextDouble() * 12f);
+            var height = -7f - ((float)random.NextDouble() * 12f);
             clouds.Add((new Vector3(MathF.Cos(angle) * distance, height, MathF.Sin(angle) * distance), 5f + ((float)random.NextDouble() * 4f)));
         }
     }
