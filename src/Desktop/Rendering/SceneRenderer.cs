@@ -30,6 +30,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectsRenderer effects = new();
     private readonly FigureRenderer ghosts;
     private readonly SkyScenery scenery = new();
+    private readonly InstanceBatch outlineBatch = new();
+    private readonly FigureRenderer outlines;
     private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private long frame;
@@ -40,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     {
         figures = new FigureRenderer(batch, meshes);
         ghosts = new FigureRenderer(effects.Ghosts, meshes);
+        outlines = new FigureRenderer(outlineBatch, meshes);
         chickens = new ChickenRenderer(batch, shadows);
     }
 
@@ -111,6 +114,7 @@ public sealed class SceneRenderer : IDisposable
         scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch, effects.Flat);
         var rayEye = Space.ToRaylib(eye);
         batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
+        FigureOutlines.Flush(outlineBatch, lit.Material, meshes, rayEye);
         shadows.Draw(meshes, rayEye);
         effects.Draw(motion, lit.Material, meshes, rayEye, now);
         if (anyTranslucent)
@@ -245,6 +249,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             effects.AddTrail(motion, root);
+            FigureOutlines.Add(outlines, outlineBatch, world, look, pose, root.Tag == "Player");
         }
 
         figures.Draw(world, look, pose);
