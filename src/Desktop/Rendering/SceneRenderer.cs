@@ -14,6 +14,9 @@ public sealed class SceneRenderer : IDisposable
     private const int PruneInterval = 300;
     private const float FigureShadowRadius = 0.32f;
 
+    // Small moving props cast a blob as figures do; a long bar's would be a disc far wider than the bar.
+    private const float MoverShadowSize = 2f;
+
     // A sphere this many pixels across or fewer looks the same drawn with the coarser mesh.
     private const float DotPixels = 10f;
     private const float SmallSpherePixels = 40f;
@@ -176,10 +179,11 @@ public sealed class SceneRenderer : IDisposable
         var translucent = shape.Color.W < 1f;
         if (!translucentPass)
         {
-            if (shape.CastsShadow)
+            var scale = o.Transform.LossyScale;
+            var footprint = MathF.Max(shape.Size.X * scale.X, shape.Size.Z * scale.Z);
+            if (shape.CastsShadow || (!translucent && footprint <= MoverShadowSize && IsMoving(o)))
             {
-                var scale = o.Transform.LossyScale;
-                shadows.AddCaster(Vector3.Transform(shape.Offset, world), MathF.Max(shape.Size.X * scale.X, shape.Size.Z * scale.Z) * 0.5f);
+                shadows.AddCaster(Vector3.Transform(shape.Offset, world), footprint * 0.5f);
             }
             else if (!translucent && shape.Kind is ShapeKind.Box or ShapeKind.Cylinder)
             {
@@ -211,6 +215,10 @@ public sealed class SceneRenderer : IDisposable
                 break;
         }
     }
+
+    /// <summary>A shape on a body (a piston, a crate, a box on the conveyor), or on the child of one.</summary>
+    private static bool IsMoving(GameObject o) =>
+        o.GetComponent<RigidBody>() is not null || o.Transform.Parent?.GameObject.GetComponent<RigidBody>() is not null;
 
     /// <summary>The sphere mesh fine enough for how large the sphere appears on screen.</summary>
     private int SphereMesh(MeshShape shape, Platform.Transform transform, in Matrix4x4 unit)

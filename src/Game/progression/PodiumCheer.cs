@@ -16,7 +16,7 @@ public sealed class PodiumCheer : Script
     private static readonly (float Height, float Period, int Pose)[] Places = [(0.55f, 0.62f, 5), (0.3f, 0.8f, 5), (0.12f, 0.5f, 1)];
 
     private Vector3[] rest = [];
-    private Vector3[] spots = [];
+    private Transform?[] rigs = [];
 
     protected override void Started()
     {
@@ -31,24 +31,24 @@ public sealed class PodiumCheer : Script
     {
         var t = Time.FrameTime;
         var placed = podium.placed;
-        if (spots.Length == 0 && placed.Length > 0)
+        if (rigs.Length == 0)
         {
-            spots = new Vector3[placed.Length];
+            // The figures keep their places on the spots; their rigs jump above them.
+            rigs = new Transform?[placed.Length];
             for (var i = 0; i < placed.Length; i++)
             {
-                spots[i] = placed[i]?.Transform.Position ?? Vector3.Zero;
-                placed[i]?.Transform.Find("Chr_v001")?.GameObject.GetComponent<Animator>()?.SetInteger(PlayerMovement.Stat, Places[i].Pose);
+                rigs[i] = placed[i]?.Transform.Find("Chr_v001");
+                rigs[i]?.GameObject.GetComponent<Animator>()?.SetInteger(PlayerMovement.Stat, Places[i].Pose);
             }
         }
 
-        for (var i = 0; i < placed.Length && i < Places.Length; i++)
+        for (var i = 0; i < rigs.Length && i < Places.Length; i++)
         {
-            if (placed[i] is { } figure)
+            if (rigs[i] is { } rig)
             {
                 var (height, period, _) = Places[i];
-                var phase = (t / period) + (i * 0.37f);
-                var hop = MathF.Abs(MathF.Sin(phase * MathF.PI));
-                figure.Transform.Position = spots[i] + new Vector3(0, height * hop, 0);
+                var hop = MathF.Abs(MathF.Sin(((t / period) + (i * 0.37f)) * MathF.PI));
+                rig.LocalPosition = new Vector3(0, height * hop, 0);
             }
         }
 
