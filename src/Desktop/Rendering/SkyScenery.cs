@@ -10,7 +10,7 @@ namespace TossParty.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyScenery
 {
-    private const int Puffs = 7;
+    private const int Puffs = 5;
     private const float DriftPerSecond = 0.006f;
     private const float HazeDepth = -45f;
     private const float HazeSize = 320f;

@@ -120,7 +120,7 @@ public sealed class ArenaHud
     /// <summary>"3 · 2 · 1 · GO!" in the upper middle, over the opening wait.</summary>
     private static Label Countdown(Runtime runtime, GameObject canvas)
     {
-        var label = Place(runtime, canvas, "Countdown", Text("", 120, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(420, 180), new Vector2(0.5f));
+        var label = Place(runtime, canvas, "Countdown", Text("", 120, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(320, 150), new Vector2(0.5f));
         // On the canvas, since the label's own object is hidden between the numbers.
         canvas.Add(new OpeningCountdown
         {
