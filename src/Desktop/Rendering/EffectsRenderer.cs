@@ -23,9 +23,6 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly InstanceBatch ghosts = new();
     private readonly Vector3[] trail = new Vector3[MotionEffects.TrailLength];
 
-    /// <summary>Soft round quads, blended after the opaque pass (the arrow's dots, the sky's haze).</summary>
-    public InstanceBatch Flat => flat;
-
     /// <summary>The batch a carried figure is drawn into a second time, to glow through whoever holds it.</summary>
     public InstanceBatch Ghosts => ghosts;
 

@@ -114,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch, effects.Flat);
+        scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
         var rayEye = Space.ToRaylib(eye);
         batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
         FigureOutlines.Flush(outlineBatch, lit.Material, meshes, rayEye);

@@ -1,25 +1,22 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace TossParty.Desktop.Rendering;
 
 /// <summary>
-/// Clouds drifting round and below a floating arena and a soft haze far beneath it, tinted by the scene's sky.
-/// Each scene gets its own layout from its name (never from the game's random numbers); a scene without a
-/// "whatplane" view (the menu, the splash) is left alone, as are podium and demo scenes far from the middle.
+/// Clouds drifting round and below the ten arenas, tinted by the scene's sky; each arena gets its own layout from
+/// its name, never from the game's random numbers. (A blended haze far beneath cost some 6 % of a frame under
+/// software GL for little to see, so the sky's own gradient stands for it.)
 /// </summary>
 internal sealed class SkyScenery
 {
     private const int Puffs = 5;
     private const float DriftPerSecond = 0.006f;
-    private const float HazeDepth = -45f;
-    private const float HazeSize = 320f;
 
     private readonly List<(Vector3 At, float Size)> clouds = [];
     private string scene = "";
 
-    /// <summary>Queues this frame's clouds (opaque) and haze (blended) for a sky of colour <paramref name="sky"/>.</summary>
-    public void Add(string sceneName, Vector3 sky, float now, InstanceBatch opaque, InstanceBatch soft)
+    /// <summary>Queues this frame's clouds for a sky of colour <paramref name="sky"/>.</summary>
+    public void Add(string sceneName, Vector3 sky, float now, InstanceBatch opaque)
     {
         if (!IsArena(sceneName))
         {
@@ -51,9 +48,6 @@ internal sealed class SkyScenery
                 opaque.Add(MeshLibrary.Sphere, puff, new Vector4(tint * (0.95f + (0.05f * (i % 2))), 1f));
             }
         }
-
-        var haze = Vector3.Lerp(sky, Vector3.One, 0.55f);
-        soft.Add(MeshLibrary.Quad, Matrix4x4.CreateScale(HazeSize, 1f, HazeSize) * Matrix4x4.CreateTranslation(0f, HazeDepth, 0f), new Vector4(haze, 0.7f));
     }
 
     /// <summary>The ten arenas are named "s1" … "S10".</summary>
