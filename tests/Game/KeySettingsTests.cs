@@ -62,9 +62,9 @@ public class KeySettingsTests
     }
 
     [Theory]
-    [InlineData(InputDevice.Pointer, "", "DRAG TO MOVE  ·  LET GO TO THROW")]
-    [InlineData(InputDevice.Keyboard, "PRESS SPACE", "WASD TO MOVE  ·  LET GO TO THROW")]
-    [InlineData(InputDevice.Gamepad, "PRESS (A)", "STICK TO MOVE  ·  LET GO TO THROW")]
+    [InlineData(InputDevice.Pointer, "CLICK!", "DRAG TO MOVE  ·  LET GO TO THROW")]
+    [InlineData(InputDevice.Keyboard, "TAP SPACE!", "WASD TO MOVE  ·  LET GO TO THROW")]
+    [InlineData(InputDevice.Gamepad, "PRESS A!", "STICK TO MOVE  ·  LET GO TO THROW")]
     public void The_prompts_name_the_controls_of_the_device_in_use(InputDevice device, string tap, string hint)
     {
         var arena = new Arena(bots: 0);

@@ -117,7 +117,7 @@ public static class DesktopInput
         if (mouse != lastMouse || wheel != 0f || touching)
         {
             lastMouse = mouse;
-            input.Device = InputDevice.Pointer;
+            input.Device = touching ? InputDevice.Touch : InputDevice.Pointer;
         }
 
         var now = Pointer(touching ? touch : mouse, touching, padTap, steering, centre);

@@ -12,13 +12,15 @@ internal sealed class FigureRenderer(InstanceBatch lit, MeshLibrary meshes)
 {
     private static readonly Vector4 EyeColor = new(0.12f, 0.1f, 0.16f, 1f);
 
-    public void Draw(in Matrix4x4 world, CharacterLook look, in Pose pose)
+    /// <summary>Draws the figure; with a <paramref name="tint"/> every part takes that one colour.</summary>
+    public void Draw(in Matrix4x4 world, CharacterLook look, in Pose pose, Vector4? tint = null)
     {
         var p = FigureProportions.For(look.BodyShape);
-        var bodyColor = look.BodyColor;
-        var accentColor = look.AccentColor;
-        var skinColor = look.SkinColor;
-        var shoeColor = new Vector4(new Vector3(accentColor.X, accentColor.Y, accentColor.Z) * 0.45f, accentColor.W);
+        var bodyColor = tint ?? look.BodyColor;
+        var accentColor = tint ?? look.AccentColor;
+        var skinColor = tint ?? look.SkinColor;
+        var shoeColor = tint ?? new Vector4(new Vector3(accentColor.X, accentColor.Y, accentColor.Z) * 0.45f, accentColor.W);
+        var eyeColor = tint ?? EyeColor;
 
         var root = CreateScale(look.Scale) * world;
         var body = CreateRotationY(pose.Twist) * CreateRotationX(pose.Lean) * CreateRotationZ(-pose.Sway)
@@ -43,7 +45,7 @@ internal sealed class FigureRenderer(InstanceBatch lit, MeshLibrary meshes)
         for (var side = -1; side <= 1; side += 2)
         {
             lit.Add(MeshLibrary.Dot, CreateScale(hs * 0.13f, hs * 0.2f, hs * 0.08f)
-                * CreateTranslation(side * hs * 0.18f, headCentre + (hs * 0.06f), hs * 0.43f) * head, EyeColor);
+                * CreateTranslation(side * hs * 0.18f, headCentre + (hs * 0.06f), hs * 0.43f) * head, eyeColor);
         }
 
         var shoulderX = p.RoundTorso ? p.TorsoWidth * 0.44f : (p.TorsoWidth * 0.5f) + (p.ArmThickness * 0.15f);

@@ -17,8 +17,34 @@ internal sealed class InstanceBatch
     private readonly List<int> counts = [];
     private float[] keys = new float[InitialCapacity];
 
+    /// <summary>Metres added on every side of each draw (outline shells); 0 draws as given.</summary>
+    public float Inflate { get; set; }
+
     /// <summary>Queues a draw of mesh <paramref name="mesh"/> with a left-handed world matrix and an RGBA colour (0 to 1).</summary>
     public void Add(int mesh, in Matrix4x4 world, Vector4 color)
+    {
+        if (Inflate > 0f)
+        {
+            // The unit mesh grows by the same width in metres along each of its axes, whatever its size; parts
+            // much thinner than the width (eyes) would only blot the ones they sit on, so they get no shell.
+            var (x, y, z) = (Length(world.M11, world.M12, world.M13), Length(world.M21, world.M22, world.M23), Length(world.M31, world.M32, world.M33));
+            if (MathF.Min(x, MathF.Min(y, z)) < 2f * Inflate)
+            {
+                return;
+            }
+
+            AddAs(mesh, Matrix4x4.CreateScale(Grow(x), Grow(y), Grow(z)) * world, color);
+            return;
+        }
+
+        AddAs(mesh, world, color);
+    }
+
+    private static float Length(float x, float y, float z) => MathF.Sqrt((x * x) + (y * y) + (z * z));
+
+    private float Grow(float length) => (length + (2f * Inflate)) / length;
+
+    private void AddAs(int mesh, in Matrix4x4 world, Vector4 color)
     {
         while (instances.Count <= mesh)
         {

@@ -14,6 +14,9 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     private const int PruneInterval = 300;
     private const float FigureShadowRadius = 0.32f;
 
+    // Small moving props cast a blob as figures do; a long bar's would be a disc far wider than the bar.
+    private const float MoverShadowSize = 2f;
+
     // A sphere this many pixels across or fewer looks the same drawn with the coarser mesh.
     private const float DotPixels = 10f;
     private const float SmallSpherePixels = 40f;
@@ -26,6 +29,12 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     private readonly InstanceBatch batch = new();
     private readonly BlobShadows shadows = new();
     private readonly FigureRenderer figures;
+    private readonly MotionEffects motion = new();
+    private readonly EffectsRenderer effects = new();
+    private readonly FigureRenderer ghosts;
+    private readonly SkyScenery scenery = new();
+    private readonly InstanceBatch outlineBatch = new();
+    private readonly FigureRenderer outlines;
     private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private long frame;
@@ -35,6 +44,8 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     public SceneRenderer()
     {
         figures = new FigureRenderer(batch, meshes);
+        ghosts = new FigureRenderer(effects.Ghosts, meshes);
+        outlines = new FigureRenderer(outlineBatch, meshes);
         chickens = new ChickenRenderer(batch, shadows);
     }
 
@@ -89,6 +100,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
 
         shadows.Clear();
+        motion.Update(runtime);
         var now = runtime.Time.FrameTime;
         var objects = runtime.Objects;
         var anyTranslucent = false;
@@ -119,9 +131,12 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             }
         }
 
+        scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
         var rayEye = Space.ToRaylib(eye);
         batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
+        FigureOutlines.Flush(outlineBatch, lit.Material, meshes, rayEye);
         shadows.Draw(meshes, rayEye);
+        effects.Draw(motion, lit.Material, meshes, rayEye, now);
         if (anyTranslucent)
         {
             DrawTranslucent(objects, rayEye);
@@ -139,6 +154,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     {
         lit.Dispose();
         shadows.Dispose();
+        effects.Dispose();
         meshes.Dispose();
     }
 
@@ -180,10 +196,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var translucent = shape.Color.W < 1f;
         if (!translucentPass)
         {
-            if (shape.CastsShadow)
+            var scale = o.Transform.LossyScale;
+            var footprint = MathF.Max(shape.Size.X * scale.X, shape.Size.Z * scale.Z);
+            if (shape.CastsShadow || (!translucent && footprint <= MoverShadowSize && IsMoving(o)))
             {
-                var scale = o.Transform.LossyScale;
-                shadows.AddCaster(Vector3.Transform(shape.Offset, world), MathF.Max(shape.Size.X * scale.X, shape.Size.Z * scale.Z) * 0.5f);
+                shadows.AddCaster(Vector3.Transform(shape.Offset, world), footprint * 0.5f);
             }
             else if (!translucent && shape.Kind is ShapeKind.Box or ShapeKind.Cylinder)
             {
@@ -216,6 +233,10 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         }
     }
 
+    /// <summary>A shape on a body (a piston, a crate, a box on the conveyor), or on the child of one.</summary>
+    private static bool IsMoving(GameObject o) =>
+        o.GetComponent<RigidBody>() is not null || o.Transform.Parent?.GameObject.GetComponent<RigidBody>() is not null;
+
     /// <summary>The sphere mesh fine enough for how large the sphere appears on screen.</summary>
     private int SphereMesh(MeshShape shape, Platform.Transform transform, in Matrix4x4 unit)
     {
@@ -238,6 +259,24 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             ? blender.Last
             : blender.Update(animator is null ? PoseKind.Stand : PoseLibrary.KindFor(animator), now);
         var world = o.Transform.LocalToWorld;
+        if (o.Transform.Parent?.GameObject is { } root)
+        {
+            // A landing squashes the figure about its feet for a moment.
+            var squash = motion.Squash(root);
+            if (squash > 0f)
+            {
+                world = Matrix4x4.CreateScale(1f + (0.22f * squash), 1f - (0.3f * squash), 1f + (0.22f * squash)) * world;
+            }
+
+            if (MotionEffects.IsCarried(root))
+            {
+                ghosts.Draw(world, look, pose, EffectsRenderer.GhostTint);
+            }
+
+            effects.AddTrail(motion, root);
+            FigureOutlines.Add(outlines, outlineBatch, world, look, pose, root.Tag == "Player");
+        }
+
         figures.Draw(world, look, pose);
         var scale = o.Transform.LossyScale.X * look.Scale;
         shadows.AddCaster(o.Transform.Position + new Vector3(0f, 0.3f * scale, 0f), FigureShadowRadius * scale);
@@ -245,6 +284,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
 
     private void PruneBlenders()
     {
+        motion.Prune();
         foreach (var o in blenders.Keys)
         {
             if (o.IsDestroyed)

@@ -46,8 +46,9 @@ public sealed class DesktopVibration(IClock clock) : IVibration
             return Vector3.Zero;
         }
 
+        // A longer buzz (a fall, a knock) shakes harder as well as longer.
         var fade = 1f - (t / length);
-        var size = Amplitude * fade * fade;
+        var size = Amplitude * fade * fade * Math.Clamp(length / MinShake, 1f, 2.5f);
         return new Vector3(MathF.Sin(t * 97f), MathF.Sin((t * 83f) + 1.3f), MathF.Sin((t * 71f) + 2.1f)) * size;
     }
 }

@@ -71,8 +71,12 @@ public sealed class PlayerMovement : Script
         newrot = Transform.Rotation;
         Walk = false;
         CallAfter(nameof(bekleload), waittime);
+        MovesAt = Time.FrameTime + waittime;
         CallAfter(nameof(turntocamera), 0.2f);
     }
+
+    /// <summary>The game time at which the start-up wait ends (the opening countdown runs to it).</summary>
+    public float MovesAt { get; private set; } = float.PositiveInfinity;
 
     /// <summary>The start-up wait: frozen, facing the camera, not yet on its feet.</summary>
     private bool IsWaiting => waitforload && firstrotate;

@@ -21,26 +21,24 @@ public sealed class PaudiamInstantiation : Script
 
     private static readonly Quaternion FacingFront = Rotations.Euler(0, 180, 0);
 
+    /// <summary>The figures placed on the first, second and third spot (null where a spot stays empty).</summary>
+    public GameObject?[] placed = new GameObject?[3];
+
     protected override void Started()
     {
         var record = Runtime.Services.Record;
         var ours = record.GetString("OurPlayerAvatar", "");
         if (first is not null && Figure(ours) is { } winner)
         {
-            Runtime.Instantiate(winner.Template, first.Position, winner.FacesLikeSpot ? first.Rotation : FacingFront);
+            placed[0] = Runtime.Instantiate(winner.Template, first.Position, winner.FacesLikeSpot ? first.Rotation : FacingFront);
         }
 
-        Place(second, record.GetString("SecondPlaceAvatar", ""));
-        Place(third, record.GetString("ThirdPlaceAvatar", ""));
+        placed[1] = Place(second, record.GetString("SecondPlaceAvatar", ""));
+        placed[2] = Place(third, record.GetString("ThirdPlaceAvatar", ""));
     }
 
-    private void Place(Transform? spot, string avatar)
-    {
-        if (spot is not null && Figure(avatar) is { } figure)
-        {
-            Runtime.Instantiate(figure.Template, spot.Position, FacingFront);
-        }
-    }
+    private GameObject? Place(Transform? spot, string avatar) =>
+        spot is not null && Figure(avatar) is { } figure ? Runtime.Instantiate(figure.Template, spot.Position, FacingFront) : null;
 
     public void SetFigure(string avatar, Template figure)
     {

@@ -29,6 +29,7 @@ public static class SceneCatalog
         new DemoProps(),
         new DemoSettings(),
         new DemoSoccer(),
+        new DemoThrow(),
         new DemoUi(),
         new DemoWin(),
         new MainMenu(),

@@ -11,6 +11,8 @@ namespace TossParty.Game;
 public static class PodiumStage
 {
     private const float CrossEntry = 0.35f;
+    private const float ConfettiTop = 5f;
+    private const int ConfettiFlakes = 36;
     private static readonly Vector3 StageAt = new(500f, 0f, 500f);
 
     /// <summary>Builds the stage, inactive, and hands it to the winner panel; its close control goes on the panel's canvas.</summary>
@@ -32,6 +34,7 @@ public static class PodiumStage
         }
 
         stage.Add(podium);
+        stage.Add(new PodiumCheer { podium = podium, confetti = Confetti(runtime, stage), confettiheight = ConfettiTop });
 
         // The labels sit over the three heads as the view below frames them.
         var labels = runtime.Create("Podium labels", stage);
@@ -62,6 +65,22 @@ public static class PodiumStage
 
         stage.SetActive(false);
         winnerpanel.Add(podiumView);
+    }
+
+    /// <summary>Small flakes in the podium's colours spread over the blocks, at the top of their fall.</summary>
+    private static Transform[] Confetti(Runtime runtime, GameObject stage)
+    {
+        Vector4[] colors = [Rgb(0xFFC83D), Rgb(0xE2453C), Rgb(0x3D7BEA), Rgb(0x4CBF5A), Rgb(0xFFFFFF), Rgb(0xB86BE0)];
+        var flakes = new Transform[ConfettiFlakes];
+        for (var i = 0; i < flakes.Length; i++)
+        {
+            // A golden-angle spread fills the width evenly without any random numbers.
+            var u = (i * 0.618034f) % 1f;
+            var at = new Vector3(-3.6f + (7.2f * u), ConfettiTop, -1f + (2.5f * ((i * 0.381966f) % 1f)));
+            flakes[i] = Shape(runtime, "Confetti", stage, ShapeKind.Box, at, new Vector3(0.1f, 0.02f, 0.14f), colors[i % colors.Length]).Transform;
+        }
+
+        return flakes;
     }
 
     /// <summary>A block whose top carries its place's spot, facing the camera.</summary>

@@ -86,13 +86,14 @@ public sealed class ArenaHud
             label = button,
             text = static (device, keys) => device switch
             {
-                InputDevice.Keyboard => "PRESS " + KeyBindings.Display(keys[KeyAction.Tap]),
-                InputDevice.Gamepad => "PRESS (A)",
+                InputDevice.Pointer => "CLICK!",
+                InputDevice.Keyboard => "TAP " + KeyBindings.Display(keys[KeyAction.Tap]) + "!",
+                InputDevice.Gamepad => "PRESS A!",
                 _ => "",
             },
         });
         TapPrompt.SetActive(false);
-        var hint = JoystickHint.Build(runtime, Joystick, TapPrompt);
+        var hint = JoystickHint.Build(runtime, Joystick, TapPrompt, out var grabLine);
 
         var meter = Place(runtime, canvas, "freedomgame", new Image { Color = Rgb(0x1E1E2A, 0.75f), Roundness = 1f, RaycastTarget = false },
             new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(380, 30), new Vector2(0.5f));
@@ -102,8 +103,16 @@ public sealed class ArenaHud
         Meter = meter.GameObject;
         Meter.SetActive(false);
 
+        var countdown = Countdown(runtime, canvas);
+        canvas.Add(new ControlHints
+        {
+            grabline = grabLine,
+            edgebuttons = [edgeLeft.GetComponent<Image>()!, edgeRight.GetComponent<Image>()!],
+            edgehints = [EdgeHint(runtime, edgeLeft.GameObject), EdgeHint(runtime, edgeRight.GameObject)],
+        });
+
         tagLayer.panels = [count, ReloadButton.GetComponent<Image>()!, edgeLeft.GetComponent<Image>()!, edgeRight.GetComponent<Image>()!,
-            size, tap, meter, hint.GetComponent<UiElement>()!];
+            size, tap, meter, hint.GetComponent<UiElement>()!, countdown];
 
         Loading = LoadingScreen(runtime, canvas, 0.85f);
     }
@@ -140,6 +149,28 @@ public sealed class ArenaHud
     {
         edgeLeft.GameObject.SetActive(false);
         edgeRight.GameObject.SetActive(false);
+    }
+
+    /// <summary>"3 · 2 · 1 · GO!" in the upper middle, over the opening wait.</summary>
+    private static Label Countdown(Runtime runtime, GameObject canvas)
+    {
+        var label = Place(runtime, canvas, "Countdown", Text("", 120, color: Rgb(0xFFE14D)), new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(320, 150), new Vector2(0.5f));
+        // On the canvas, since the label's own object is hidden between the numbers.
+        canvas.Add(new OpeningCountdown
+        {
+            label = label,
+            ticksound = canvas.Add(new SoundSource { Clip = ClipLibrary.Shared["pop"], Volume = 0.8f }),
+            gosound = canvas.Add(new SoundSource { Clip = ClipLibrary.Shared["pop"], Pitch = 1.6f }),
+        });
+        return label;
+    }
+
+    /// <summary>A short caption under an edge button, shown while a hop can act.</summary>
+    private static GameObject EdgeHint(Runtime runtime, GameObject button)
+    {
+        var hint = Place(runtime, button, "Hop hint", Text("HOP BACK!", 22, color: Rgb(0xFFE14D)), new Vector2(0.5f, 1f), new Vector2(0, 8), new Vector2(140, 30), new Vector2(0.5f, 0f));
+        hint.RaycastTarget = false;
+        return hint.GameObject;
     }
 
     private static Button EdgeButton(Runtime runtime, GameObject canvas, string name, ImageIcon icon, Vector2 anchor, Vector2 position)

@@ -193,8 +193,16 @@ public static class MatchEndUi
     private static void GoldLine(Runtime runtime, GameObject panel, int gold, float y)
     {
         Place(runtime, panel, "Coin", new Image { Icon = ImageIcon.GoldCoin }, new Vector2(0.5f, 0f), new Vector2(-80, y + 6), new Vector2(56, 56), new Vector2(0.5f, 0f));
-        Place(runtime, panel, "Amount", Text("+" + gold.ToString(System.Globalization.CultureInfo.InvariantCulture), 52, TextAnchor.MiddleLeft, Gold),
+        var amount = Place(runtime, panel, "Amount", Text("+" + gold.ToString(System.Globalization.CultureInfo.InvariantCulture), 52, TextAnchor.MiddleLeft, Gold),
             new Vector2(0.5f, 0f), new Vector2(-44, y), new Vector2(240, 68), new Vector2(0f, 0f));
+        var o = amount.GameObject;
+        o.Add(new GoldCountUp
+        {
+            label = amount,
+            gold = gold,
+            ticksound = o.Add(new SoundSource { Clip = ClipLibrary.Shared["click"], Pitch = 1.8f, Volume = 0.5f }),
+            donesound = o.Add(new SoundSource { Clip = ClipLibrary.Shared["coin"], Volume = 0.7f }),
+        });
     }
 
 }
