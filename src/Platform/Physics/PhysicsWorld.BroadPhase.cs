@@ -24,28 +24,9 @@ public sealed partial class PhysicsWorld
     /// touch, and no trigger of theirs counts without a rigid body on one side. An arena's many static pieces
     /// lying against each other would otherwise fill the pair table that every step scans.
     /// </summary>
-    /// <remarks>The pairs it keeps that hold a trigger are noted for the step's overlaps: a pair the tree adds
-    /// after the step's collision pass is in no other list.</remarks>
-    private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        if (!World.DefaultDynamicTreeFilter(a, b))
-        {
-            return false;
-        }
-
-        if (a is not ColliderShape x || b is not ColliderShape y)
-        {
-            return true;
-        }
-
-        if (x.Body.Native.MotionType == MotionType.Static && y.Body.Native.MotionType == MotionType.Static)
-        {
-            return false;
-        }
-
-        triggerCandidates.Offer(x, y);
-        return true;
-    }
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is ColliderShape { Body.Native.MotionType: MotionType.Static } && b is ColliderShape { Body.Native.MotionType: MotionType.Static });
 
     /// <summary>
     /// Jitter2 2.13 keeps its broad-phase pairs in a table of at least 16,384 slots and scans all of them twice

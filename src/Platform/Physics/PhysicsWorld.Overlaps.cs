@@ -6,22 +6,13 @@ namespace TossParty.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Trigger overlaps after the step. Pairs with an awake side come from the broad phase's own pairs (noted as
-    /// Jitter2 went over them); a pair whose sides all rest (static or asleep) keeps its state unless one of its
-    /// shapes was just built or resized.
+    /// Trigger overlaps after the step. Pairs with an awake side come from the broad phase's own pairs; a pair
+    /// whose sides all rest (static or asleep) keeps its state unless one of its shapes was just built or resized.
     /// </summary>
     private void CollectOverlaps()
     {
         overlaps.Advance();
-        foreach (var (a, b) in triggerCandidates.Pairs)
-        {
-            if (a.Collider.Shape == a && b.Collider.Shape == b && (IsAwake(a) || IsAwake(b)))
-            {
-                AddOverlap(a, b);
-            }
-        }
-
-        triggerCandidates.Clear();
+        world!.DynamicTree.EnumerateOverlaps(overlapCandidate);
         foreach (var pair in overlaps.Before)
         {
             if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
@@ -57,6 +48,14 @@ public sealed partial class PhysicsWorld
             && ShapeOverlap.Test(a, b))
         {
             overlaps.Add(ColliderPair.Of(a.Collider, b.Collider, default, default));
+        }
+    }
+
+    private void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape x && b is ColliderShape y && (IsAwake(x) || IsAwake(y)))
+        {
+            AddOverlap(x, y);
         }
     }
 

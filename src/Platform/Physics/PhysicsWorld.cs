@@ -39,7 +39,6 @@ public sealed partial class PhysicsWorld
     private const int StartingEvents = 256;
 
     private readonly List<RigidBody> bodies = [];
-    private readonly TriggerCandidates triggerCandidates = new();
     private readonly List<Collider> colliders = [];
     private readonly List<PhysicsEvent> events = new(StartingEvents);
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -49,6 +48,7 @@ public sealed partial class PhysicsWorld
     private readonly PairSet contacts = new(StartingContacts);
     private readonly PairSet overlaps = new(StartingOverlaps);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool deterministic = true;
@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld
     public PhysicsWorld()
     {
         rayFilter = AcceptsRay;
+        overlapCandidate = TestCandidate;
     }
 
     public Vector3 Gravity
@@ -159,7 +160,7 @@ public sealed partial class PhysicsWorld
             SubstepCount = Substeps,
             Gravity = gravity.ToJitter(),
             SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
-            BroadPhaseFilter = new TriggerPairFilter(triggerCandidates),
+            BroadPhaseFilter = new TriggerPairFilter(),
         };
         world.DynamicTree.Filter = KeepsPair;
         ShrinkPairTable(world.DynamicTree);

@@ -2,20 +2,9 @@ using Jitter2.Collision;
 
 namespace TossParty.Platform;
 
-/// <summary>
-/// Keeps trigger shapes out of contact generation; their overlaps are found separately. Jitter2 asks it about
-/// every pair in its step's collision pass, so it also notes the trigger pairs for that.
-/// </summary>
-internal sealed class TriggerPairFilter(TriggerCandidates candidates) : IBroadPhaseFilter
+/// <summary>Keeps trigger shapes out of contact generation; their overlaps are found separately.</summary>
+internal sealed class TriggerPairFilter : IBroadPhaseFilter
 {
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.IsTrigger || b.IsTrigger))
-        {
-            candidates.Offer(a, b);
-            return false;
-        }
-
-        return true;
-    }
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not ColliderShape { IsTrigger: true } && proxyB is not ColliderShape { IsTrigger: true };
 }
