@@ -62,8 +62,7 @@ internal sealed class ReplayFiles(string dataFolder) : IReplayKeeper
     {
         if (latest is null)
         {
-            keepNext = true;
-            return true;
+            return KeepCurrent();
         }
 
         try
@@ -82,6 +81,12 @@ internal sealed class ReplayFiles(string dataFolder) : IReplayKeeper
             Log.Warn($"The replay could not be kept: {e.Message}");
             return false;
         }
+    }
+
+    public bool KeepCurrent()
+    {
+        keepNext = true;
+        return true;
     }
 
     private void Prune()

@@ -55,7 +55,7 @@ internal sealed class ReplayViewer(MatchReplay replay, VirtualClock clock)
     {
         var frame = replay.Frames[next++];
         clock.Advance(frame.Step);
-        runtime.Input.Replay(frame.Input);
+        ReplayPlayback.Apply(runtime, frame);
     }
 
     public (Vector3 Eye, Vector3 Forward)? View() => free ? (eye, Forward) : null;

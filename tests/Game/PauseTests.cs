@@ -85,6 +85,19 @@ public class PauseTests
     }
 
     [Fact]
+    public void Save_replay_on_the_pause_panel_asks_for_the_match_under_way()
+    {
+        var arena = new Arena();
+        arena.Seconds(2f);
+        arena.Runtime.FindComponent<PauseMenu>()!.pause();
+        arena.Host.Step();
+        Tap(arena, "save replay");
+        var keeper = (RecordingReplayKeeper)arena.Runtime.Services.Replays;
+        Assert.Equal((1, 1), (keeper.Requests, keeper.CurrentRequests));
+        Assert.Equal(SaveReplayButton.SavedCaption, arena.Runtime.Find("save replay")!.GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
     public void The_end_panel_and_the_loading_screen_cannot_be_paused()
     {
         var arena = new Arena();

@@ -9,7 +9,7 @@ namespace TossParty.Game;
 /// <summary>
 /// Everything a match needs to be played again exactly: the game version, the scene, the seed it began with,
 /// the ad settings, the record values it read, the shared statics and the loop as they stood at its start, and
-/// every frame's clock step and input. It also keeps the event lines its first run printed, so a replay can
+/// every frame's clock step, input and whether the game's pause held it. It also keeps the event lines its first run printed, so a replay can
 /// tell whether it came out the same. Stored compact: a short plain header (enough to refuse another
 /// version), then the rest deflated, with runs of alike frames stored once.
 /// </summary>
@@ -18,10 +18,10 @@ public sealed class MatchReplay
     public const string Extension = ".tpreplay";
 
     private const uint Magic = 0x50525054; // "TPRP"
-    private const byte Format = 1;
+    private const byte Format = 2;
 
     // Input flags of a run of frames.
-    private const byte Down = 1, Virtual = 2, Moved = 4, Steered = 8, Typed = 16, Resized = 32;
+    private const byte Down = 1, Virtual = 2, Moved = 4, Steered = 8, Typed = 16, Resized = 32, Paused = 64;
 
     public required string Version { get; init; }
 
@@ -186,7 +186,8 @@ public sealed class MatchReplay
             var flags = (byte)((input.PointerDown ? Down : 0) | (input.PointerIsVirtual ? Virtual : 0)
                 | (input.PointerPosition != before.PointerPosition ? Moved : 0) | (input.Axes != before.Axes ? Steered : 0)
                 | (!string.IsNullOrEmpty(input.TypedText) ? Typed : 0)
-                | (input.ScreenWidth != before.ScreenWidth || input.ScreenHeight != before.ScreenHeight ? Resized : 0));
+                | (input.ScreenWidth != before.ScreenWidth || input.ScreenHeight != before.ScreenHeight ? Resized : 0)
+                | (frame.Paused ? Paused : 0));
             w.Write(flags);
             if ((flags & Moved) != 0)
             {
@@ -239,7 +240,7 @@ public sealed class MatchReplay
                 (flags & Resized) != 0 ? r.Read7BitEncodedInt() : before.ScreenHeight);
             for (var i = 0; i < run; i++)
             {
-                Frames.Add(new ReplayFrame(step, input));
+                Frames.Add(new ReplayFrame(step, input, (flags & Paused) != 0));
             }
 
             before = input;
@@ -279,11 +280,12 @@ public sealed class MatchReplay
         w.Write(l.FrameCount);
         w.Write(l.StepCount);
         w.Write(l.TargetFrameRate);
+        w.Write(l.PausedFor);
     }
 
     private static LoopState ReadLoop(BinaryReader r) => new(
         r.ReadDouble(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(),
-        r.ReadInt64(), r.ReadInt64(), r.ReadInt32());
+        r.ReadInt64(), r.ReadInt64(), r.ReadInt32(), r.ReadDouble());
 
     private static void WriteInput(BinaryWriter w, in InputFrame i)
     {

@@ -46,7 +46,33 @@ public static class ReplayPlayback
     /// <summary>One recorded frame: the clock's step and the input as it was.</summary>
     public static void Step(HeadlessHost host, ReplayFrame frame)
     {
-        host.InputSource = input => input.Replay(frame.Input);
+        host.InputSource = _ => Apply(host.Runtime, frame);
         host.StepBy(frame.Step);
+    }
+
+    /// <summary>
+    /// A frame's input, and the pause as it stood: the keys that paused and resumed are not in the input, so the
+    /// pause panel opens and closes where the match's did, and the held frames run as they ran.
+    /// </summary>
+    public static void Apply(Runtime runtime, in ReplayFrame frame)
+    {
+        runtime.Input.Replay(frame.Input);
+        if (frame.Paused == runtime.Paused)
+        {
+            return;
+        }
+
+        if (runtime.FindComponent<PauseMenu>() is not { } menu)
+        {
+            runtime.Paused = frame.Paused;
+        }
+        else if (frame.Paused)
+        {
+            menu.pause();
+        }
+        else
+        {
+            menu.resume();
+        }
     }
 }

@@ -67,7 +67,7 @@ public sealed class ReplayRecorder
             return;
         }
 
-        Current.Frames.Add(new ReplayFrame(step, runtime.Input.Frame));
+        Current.Frames.Add(new ReplayFrame(step, runtime.Input.Frame, runtime.Paused));
     }
 
     /// <summary>Ends the match being recorded (the run ends, or the scene goes).</summary>

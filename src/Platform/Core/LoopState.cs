@@ -2,7 +2,7 @@ namespace TossParty.Platform;
 
 /// <summary>
 /// Where the loop stands between two frames: the clock it last read, the physics steps' remainder and the game
-/// time. A replay starts its runtime from the one its match began with.
+/// time, and the time the game's own pause has held so far (which the real time the scripts see leaves out). A replay starts its runtime from the one its match began with.
 /// </summary>
 public readonly record struct LoopState(
     double LastClock,
@@ -14,4 +14,5 @@ public readonly record struct LoopState(
     float RealTime,
     long FrameCount,
     long StepCount,
-    int TargetFrameRate);
+    int TargetFrameRate,
+    double PausedFor);

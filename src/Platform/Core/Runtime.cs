@@ -146,7 +146,7 @@ public sealed class Runtime
     public event Action<string>? SceneBuilding;
 
     public LoopState Loop => new(lastClock, stepAccumulator, Time.Time, Time.FrameTime, Time.DeltaTime, Time.FrameDeltaTime,
-        Time.RealTime, Time.FrameCount, Time.StepCount, Time.TargetFrameRate);
+        Time.RealTime, Time.FrameCount, Time.StepCount, Time.TargetFrameRate, pausedFor);
 
     /// <summary>Puts the loop where a <see cref="Loop"/> found it (a replay's runtime, before its scene loads).</summary>
     public void RestoreLoop(in LoopState loop)
@@ -161,6 +161,7 @@ public sealed class Runtime
         Time.FrameCount = loop.FrameCount;
         Time.StepCount = loop.StepCount;
         Time.TargetFrameRate = loop.TargetFrameRate;
+        pausedFor = loop.PausedFor;
     }
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>

@@ -330,7 +330,13 @@ public sealed class ArenaKit(Runtime runtime)
         });
         hud.ReloadButton.Clicked += manager.reloadgame;
         MatchEndUi.Build(runtime, director, music, LevelGold, LostGold);
-        _ = new PauseUi(runtime, manager, director.endpanel!);
+        var pause = new PauseUi(runtime, manager, director.endpanel!);
+
+        // A party's matches are not recorded.
+        if (party is null)
+        {
+            SaveReplayButton.On(pause.AddButton(SaveReplayButton.Caption, Rgb(0x3D7BEA)), underWay: true);
+        }
 
         // Slot 0 repeats the first character so that "CurrentChar" indexes its own bot (0 when unset).
         var bots = Enumerable.Range(1, CharacterRoster.Count).Select(n => CharacterTemplates.Bot(n, botTuning)).ToList();

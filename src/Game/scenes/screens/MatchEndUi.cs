@@ -148,8 +148,7 @@ public static class MatchEndUi
         // keys' Down from a panel's last button stays in the panel.
         var save = Button(runtime, root, "savereplay", SaveReplayButton.Caption, Rgb(0x3D7BEA, 0.9f), new Vector2(0f, 0f), new Vector2(24, 100), new Vector2(220, 56));
         save.GetComponent<UiElement>()!.Pivot = new Vector2(0f, 0f);
-        var saver = save.GameObject.Add(new SaveReplayButton { caption = save.GameObject.GetComponentInChildren<Label>(includeInactive: true) });
-        save.Clicked += saver.save;
+        SaveReplayButton.On(save, underWay: false);
 
         director.videogame = CrossPromotion(runtime, root, director, panel);
 

@@ -47,11 +47,15 @@ public sealed class PauseUi
     public PauseMenu Menu { get; }
 
     /// <summary>A button under the last one; the card grows to hold it.</summary>
-    public Button AddButton(string caption, Vector4 color, Action onClick)
+    public Button AddButton(string caption, Vector4 color, Action? onClick = null)
     {
         var button = Button(runtime, card.GameObject, caption.ToLowerInvariant(), caption, color, new Vector2(0.5f, 0f), new Vector2(0, 104 + (buttons * ButtonStep)), new Vector2(340, 70));
         button.GetComponent<UiElement>()!.Pivot = new Vector2(0.5f, 0f);
-        button.Clicked += onClick;
+        if (onClick is not null)
+        {
+            button.Clicked += onClick;
+        }
+
         buttons++;
         card.Size = new Vector2(440, 104 + (buttons * ButtonStep) + 50);
         return button;
