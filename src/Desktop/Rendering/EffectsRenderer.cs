@@ -39,8 +39,34 @@ internal sealed class EffectsRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws this frame's effects after the opaque pass; <paramref name="eye"/> is in raylib's space.</summary>
-    public void Draw(MotionEffects motion, Material lit, MeshLibrary meshes, Vector3 eye, float now)
+    /// <summary>
+    /// Draws this frame's effects after the opaque pass; <paramref name="eye"/> is in raylib's space. Without
+    /// <paramref name="puffs"/> only the glow and the arrow are drawn.
+    /// </summary>
+    public void Draw(MotionEffects motion, Material lit, MeshLibrary meshes, Vector3 eye, float now, bool puffs)
+    {
+        if (puffs)
+        {
+            AddPuffs(motion, now);
+        }
+
+        if (motion.PlayerCatch is { } held)
+        {
+            AddArrow(held.Transform.Parent!.GameObject, held);
+        }
+
+        Rlgl.DisableDepthMask();
+        blended.Flush(lit, meshes, eye, farFirst: true);
+        flat.Flush(soft, meshes, eye, farFirst: true);
+        Rlgl.DisableDepthTest();
+        ghosts.Flush(lit, meshes, eye, farFirst: true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => Raylib.UnloadMaterial(soft);
+
+    private void AddPuffs(MotionEffects motion, float now)
     {
         foreach (var puff in motion.Puffs)
         {
@@ -61,22 +87,7 @@ internal sealed class EffectsRenderer : IDisposable
                 blended.Add(MeshLibrary.SmallSphere, Matrix4x4.CreateScale(size, size * 0.7f, size) * Matrix4x4.CreateTranslation(at), Dust with { W = alpha });
             }
         }
-
-        if (motion.PlayerCatch is { } held)
-        {
-            AddArrow(held.Transform.Parent!.GameObject, held);
-        }
-
-        Rlgl.DisableDepthMask();
-        blended.Flush(lit, meshes, eye, farFirst: true);
-        flat.Flush(soft, meshes, eye, farFirst: true);
-        Rlgl.DisableDepthTest();
-        ghosts.Flush(lit, meshes, eye, farFirst: true);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
     }
-
-    public void Dispose() => Raylib.UnloadMaterial(soft);
 
     /// <summary>
     /// Dots from the feet to where the carried body would come down: the throw's push (250 forward, 350 up over one

@@ -7,7 +7,7 @@ namespace TossParty.Desktop.Rendering;
 /// <summary>
 /// A dark shell round every contestant's figure (its back faces, a little larger than the figure), so a figure
 /// stands out from floors of any colour and from the sky at an edge; the player's own shell is the widest.
-/// It doubles the figures' vertex work, so it is one to leave out where drawing must be cheapest.
+/// It doubles the figures' vertex work, so the fast level leaves it out.
 /// </summary>
 internal static class FigureOutlines
 {

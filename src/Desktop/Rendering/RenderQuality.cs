@@ -4,17 +4,26 @@ namespace TossParty.Desktop.Rendering;
 
 /// <summary>
 /// What each graphics level draws: the one place the renderer asks whether to spend on an effect. Multisampling
-/// is the dearest on software GL, then per-pixel shading, then full-screen passes.
+/// is the dearest on software GL, then per-pixel shading, then full-screen passes. The feedback that teaches the
+/// game (the carried glow, the throw arrow, the countdown) is drawn at every level; the clouds and the motion
+/// effects (dust puffs, trails, the landing squash) are for looks only, and the figures' outlines double their
+/// vertex work (some 25 % of the frame rate in a crowded arena under software GL).
 /// </summary>
 public sealed record RenderQuality(
     GraphicsLevel Level,
     bool Multisample,
     bool PerPixelLighting,
-    bool SkyGradient)
+    bool SkyGradient,
+    bool Clouds,
+    bool MotionEffects,
+    bool Outlines)
 {
-    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true);
+    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true);
     public static readonly RenderQuality Balanced = High with { Level = GraphicsLevel.Balanced, Multisample = false };
-    public static readonly RenderQuality Fast = Balanced with { Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false };
+    public static readonly RenderQuality Fast = Balanced with
+    {
+        Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false, Clouds = false, MotionEffects = false, Outlines = false,
+    };
 
     /// <summary>The switches of a chosen level (auto must have been resolved to one of the others).</summary>
     public static RenderQuality For(GraphicsLevel level) => level switch

@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     private readonly FigureRenderer outlines;
     private readonly ChickenRenderer chickens;
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
+    private RenderQuality quality = RenderQuality.High;
     private long frame;
     private Vector3 frameEye;
     private float pixelsPerSlope;
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     /// </summary>
     public void Render(Runtime runtime, Vector3 cameraShake, int width, int height, RenderQuality quality, (Vector3 Eye, Vector3 Forward)? freeView = null)
     {
+        this.quality = quality;
         if (lit.PerPixel != quality.PerPixelLighting)
         {
             lit.Dispose();
@@ -131,12 +133,16 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             }
         }
 
-        scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
+        if (quality.Clouds)
+        {
+            scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
+        }
+
         var rayEye = Space.ToRaylib(eye);
         batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
         FigureOutlines.Flush(outlineBatch, lit.Material, meshes, rayEye);
         shadows.Draw(meshes, rayEye);
-        effects.Draw(motion, lit.Material, meshes, rayEye, now);
+        effects.Draw(motion, lit.Material, meshes, rayEye, now, quality.MotionEffects);
         if (anyTranslucent)
         {
             DrawTranslucent(objects, rayEye);
@@ -261,11 +267,16 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var world = o.Transform.LocalToWorld;
         if (o.Transform.Parent?.GameObject is { } root)
         {
-            // A landing squashes the figure about its feet for a moment.
-            var squash = motion.Squash(root);
-            if (squash > 0f)
+            if (quality.MotionEffects)
             {
-                world = Matrix4x4.CreateScale(1f + (0.22f * squash), 1f - (0.3f * squash), 1f + (0.22f * squash)) * world;
+                // A landing squashes the figure about its feet for a moment.
+                var squash = motion.Squash(root);
+                if (squash > 0f)
+                {
+                    world = Matrix4x4.CreateScale(1f + (0.22f * squash), 1f - (0.3f * squash), 1f + (0.22f * squash)) * world;
+                }
+
+                effects.AddTrail(motion, root);
             }
 
             if (MotionEffects.IsCarried(root))
@@ -273,8 +284,10 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
                 ghosts.Draw(world, look, pose, EffectsRenderer.GhostTint);
             }
 
-            effects.AddTrail(motion, root);
-            FigureOutlines.Add(outlines, outlineBatch, world, look, pose, root.Tag == "Player");
+            if (quality.Outlines)
+            {
+                FigureOutlines.Add(outlines, outlineBatch, world, look, pose, root.Tag == "Player");
+            }
         }
 
         figures.Draw(world, look, pose);
