@@ -87,7 +87,6 @@ public sealed class MainMenuUi
 
     public Button Start { get; }
 
-
     /// <summary>Opens the party lobby.</summary>
     public Button Party { get; }
 
