@@ -7,8 +7,9 @@
 #
 # DISPLAY set: the runs use that display. Otherwise each run gets its own Xvfb at 1280×720 (xvfb-run).
 # Set CAPPED=1 to measure with the game's 60 frames/s cap instead. Set REFERENCE=1 to run the reference
-# window (bench/Reference: 300 lit instanced cubes, 4× multisampling) before each arena on the same display
-# and add its frames/s and the game/reference ratio at each level, so that load on the machine falls on both.
+# window (bench/Reference: 300 lit instanced cubes, 4× multisampling) before and after each arena on the same
+# display and add its frames/s (the mean of the two) and the game/reference ratio at each level, so that load
+# on the machine falls on both.
 set -euo pipefail
 seconds=${1:-10}
 levels=${2:-high balanced fast auto}
@@ -59,22 +60,26 @@ if [ "$reference" = 1 ]; then for level in $levels; do printf ' %9s' "$level/ref
 printf '\n'
 for arena in $arenas; do
     printf '%-6s' "$arena"
-    ratios=()
-    if [ "$reference" = 1 ]; then
-        ref=$(run_reference)
-        printf ' %9s' "${ref:--}"
-    fi
+    row=()
+    before=
+    if [ "$reference" = 1 ]; then before=$(run_reference); fi
     for level in $levels; do
         run "$arena" "$level" >"$work/$arena-$level.txt"
         fps=$(sed -n 's/^stats: fps=\([0-9]*\) .*/\1/p' "$work/$arena-$level.txt" | tail -n +3 | median)
         shown=$(sed -n 's/^stats: .* quality=\([a-z]*\)$/\1/p' "$work/$arena-$level.txt" | tail -n 1)
         # Auto names the level it settled on.
         [ "$level" = auto ] && fps="$fps:${shown:-?}"
-        printf ' %9s' "$fps"
-        if [ "$reference" = 1 ]; then
-            ratios+=("$(awk -v g="${fps%%:*}" -v r="${ref:-0}" 'BEGIN { if (g == "-" || r == 0) print "-"; else printf "%.2f", g / r }')")
-        fi
+        row+=("$fps")
     done
-    if [ "$reference" = 1 ]; then printf ' %9s' "${ratios[@]}"; fi
+    if [ "$reference" = 1 ]; then
+        ref=$(awk -v a="${before:-0}" -v b="$(run_reference)" 'BEGIN { if (a == 0 || b == 0) print "-"; else print (a + b) / 2 }')
+        printf ' %9s' "$ref"
+    fi
+    printf ' %9s' "${row[@]}"
+    if [ "$reference" = 1 ]; then
+        for fps in "${row[@]}"; do
+            awk -v g="${fps%%:*}" -v r="$ref" 'BEGIN { if (g == "-" || r == "-") printf " %9s", "-"; else printf " %9.2f", g / r }'
+        done
+    fi
     printf '\n'
 done
