@@ -24,9 +24,32 @@ public sealed partial class PhysicsWorld
     /// touch, and no trigger of theirs counts without a rigid body on one side. An arena's many static pieces
     /// lying against each other would otherwise fill the pair table that every step scans.
     /// </summary>
-    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        World.DefaultDynamicTreeFilter(a, b)
-        && !(a is ColliderShape { Body.Native.MotionType: MotionType.Static } && b is ColliderShape { Body.Native.MotionType: MotionType.Static });
+    /// <remarks>
+    /// The tree asks it about each pair it adds, and Jitter2's collision pass asks again about every pair in the
+    /// table. What it decided for a pair never changes (a shape keeps its body, and no body becomes static), so
+    /// the collision pass gets its answer at once; the trigger pairs among the adds are noted for the step's
+    /// overlaps.
+    /// </remarks>
+    private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (inCollisionPass)
+        {
+            return true;
+        }
+
+        if (!World.DefaultDynamicTreeFilter(a, b) || a is not ColliderShape x || b is not ColliderShape y)
+        {
+            return false;
+        }
+
+        if (x.Body.Native.MotionType == MotionType.Static && y.Body.Native.MotionType == MotionType.Static)
+        {
+            return false;
+        }
+
+        triggerPairs.Note(x, y);
+        return true;
+    }
 
     /// <summary>
     /// Jitter2 2.13 keeps its broad-phase pairs in a table of at least 16,384 slots and scans all of them twice

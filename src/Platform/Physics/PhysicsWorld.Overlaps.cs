@@ -6,13 +6,13 @@ namespace TossParty.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Trigger overlaps after the step. Pairs with an awake side come from the broad phase's own pairs; a pair
-    /// whose sides all rest (static or asleep) keeps its state unless one of its shapes was just built or resized.
+    /// Trigger overlaps after the step. Pairs with an awake side come from the broad phase's own trigger pairs; a
+    /// pair whose sides all rest (static or asleep) keeps its state unless one of its shapes was just built or resized.
     /// </summary>
     private void CollectOverlaps()
     {
         overlaps.Advance();
-        world!.DynamicTree.EnumerateOverlaps(overlapCandidate);
+        triggerPairs.ForEachMeeting(overlapCandidate);
         foreach (var pair in overlaps.Before)
         {
             if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
@@ -51,11 +51,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestCandidate(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private void TestCandidate(ColliderShape a, ColliderShape b)
     {
-        if (a is ColliderShape x && b is ColliderShape y && (IsAwake(x) || IsAwake(y)))
+        if (IsAwake(a) || IsAwake(b))
         {
-            AddOverlap(x, y);
+            AddOverlap(a, b);
         }
     }
 

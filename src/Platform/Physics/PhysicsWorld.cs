@@ -48,12 +48,14 @@ public sealed partial class PhysicsWorld
     private readonly PairSet contacts = new(StartingContacts);
     private readonly PairSet overlaps = new(StartingOverlaps);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> overlapCandidate;
+    private readonly Action<ColliderShape, ColliderShape> overlapCandidate;
+    private readonly TriggerPairs triggerPairs = new();
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool deterministic = true;
     private bool rayHitsTriggers;
     private bool anyUnregistered;
+    private bool inCollisionPass;
     private int nextColliderId;
 
     public PhysicsWorld()
@@ -140,6 +142,8 @@ public sealed partial class PhysicsWorld
         SyncColliders(dt);
         UpdateMasses();
         UpdateFrictions();
+        // Jitter2's collision pass comes first in its step, before the substeps.
+        inCollisionPass = true;
         world.Step(dt, MultiThreaded);
         KeepPairTableSmall(world.DynamicTree);
         WriteBack();
@@ -166,6 +170,7 @@ public sealed partial class PhysicsWorld
         ShrinkPairTable(world.DynamicTree);
         BuildDeepContactBuffers();
         JitterTables.MakeRoom(world);
+        world.PreSubStep += _ => inCollisionPass = false;
         world.PreSubStep += SlipOnWalls;
     }
 
