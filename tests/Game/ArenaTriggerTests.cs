@@ -1,11 +1,11 @@
 using System.Reflection;
 using Jitter2;
-using Jitter2.Collision;
+using Jitter2.LinearMath;
 using TossParty.Platform;
 
 namespace TossParty.Tests.Game;
 
-/// <summary>The trigger overlaps the world keeps against a scan of the broad phase's whole pair table, in real matches.</summary>
+/// <summary>The trigger overlaps the world keeps against every pair of shapes tried one against the other, in real matches.</summary>
 [Collection(nameof(Arena))]
 public class ArenaTriggerTests
 {
@@ -15,14 +15,14 @@ public class ArenaTriggerTests
 
     /// <summary>
     /// Every frame of the busiest arenas, and of the match ("s2", seed 1) where taking pairs from the broad phase's
-    /// own passes once put a bot in a trigger it had left, the overlaps with an awake side are exactly the ones the
-    /// table holds: pairs whose boxes meet, with a trigger, a rigid body and shapes that truly overlap.
+    /// own passes once put a bot in a trigger it had left, the overlaps with an awake side are exactly the pairs
+    /// whose boxes meet, with a trigger, a rigid body and shapes that truly overlap.
     /// </summary>
     [Theory]
     [InlineData("s2", 1)]
     [InlineData("s5", 3)]
     [InlineData("S10", 2)]
-    public void The_trigger_overlaps_are_those_a_scan_of_the_whole_pair_table_finds(string scene, int seed)
+    public void The_trigger_overlaps_are_every_pair_with_a_trigger_whose_shapes_overlap(string scene, int seed)
     {
         var arena = new Arena(seed: seed, scene: scene);
         var physics = arena.Runtime.Physics;
@@ -48,19 +48,25 @@ public class ArenaTriggerTests
         return [.. now.Where(p => p.A.Shape is { } a && p.B.Shape is { } b && (Awake(a) || Awake(b))).Select(p => Name(p.A, p.B))];
     }
 
+    /// <summary>Every pair of shapes in the broad phase's tree, tried one against the other.</summary>
     private static HashSet<string> Scanned(PhysicsWorld physics)
     {
         var found = new HashSet<string>();
         var world = (World)WorldField.GetValue(physics)!;
-        world.DynamicTree.EnumerateOverlaps((p, q) =>
+        var shapes = world.DynamicTree.Proxies.OfType<ColliderShape>().Where(InWorld).ToList();
+        foreach (var a in shapes)
         {
-            if (p is ColliderShape a && q is ColliderShape b && InWorld(a) && InWorld(b) && (Awake(a) || Awake(b))
-                && (a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
-                && ShapeOverlap.Test(a, b))
+            foreach (var b in shapes)
             {
-                found.Add(a.Collider.Id < b.Collider.Id ? Name(a.Collider, b.Collider) : Name(b.Collider, a.Collider));
+                if (a.Collider.Id < b.Collider.Id && (Awake(a) || Awake(b)) && (a.IsTrigger || b.IsTrigger) && a.Body != b.Body
+                    && (a.Body.Component is not null || b.Body.Component is not null)
+                    && !JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox) && ShapeOverlap.Test(a, b))
+                {
+                    found.Add(Name(a.Collider, b.Collider));
+                }
             }
-        });
+        }
+
         return found;
     }
 }

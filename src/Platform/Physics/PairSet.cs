@@ -51,6 +51,39 @@ internal sealed class PairSet(int capacity)
         }
     }
 
+    /// <summary>Where the run in order that starts at <paramref name="start"/> ends.</summary>
+    private int RunEnd(int start)
+    {
+        var i = start + 1;
+        while (i < now.Count && Compare(now[i - 1], now[i]) <= 0)
+        {
+            i++;
+        }
+
+        return Math.Min(i, now.Count);
+    }
+
+    /// <summary>Merges this step's two runs in order, the second starting at <paramref name="second"/>.</summary>
+    private void Merge(int second)
+    {
+        var count = now.Count;
+        if (sorted.Length < count)
+        {
+            sorted = new ColliderPair[Math.Max(count, sorted.Length * 2)];
+        }
+
+        int a = 0, b = second, k = 0;
+        while (a < second || b < count)
+        {
+            sorted[k++] = b == count || (a < second && Compare(now[a], now[b]) <= 0) ? now[a++] : now[b++];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            now[i] = sorted[i];
+        }
+    }
+
     private static int Compare(ColliderPair x, ColliderPair y) =>
         x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
 
@@ -60,6 +93,19 @@ internal sealed class PairSet(int capacity)
     /// </summary>
     private void Sort(int colliderCount)
     {
+        // The trigger overlaps come as two runs in order: the pairs found moving, then the resting ones kept.
+        var second = RunEnd(0);
+        if (second == now.Count)
+        {
+            return;
+        }
+
+        if (RunEnd(second) == now.Count)
+        {
+            Merge(second);
+            return;
+        }
+
         var count = now.Count;
         if (starts.Length < colliderCount + 1)
         {

@@ -20,15 +20,15 @@ public sealed partial class PhysicsWorld
     private static readonly FieldInfo PairSlotsField = Type.GetType(PairHashSet, throwOnError: true)!.GetField("Slots")!;
 
     /// <summary>
-    /// The broad phase's own rule (never two shapes of one body), and no pair of two static bodies: they never
-    /// touch, and no trigger of theirs counts without a rigid body on one side. An arena's many static pieces
-    /// lying against each other would otherwise fill the pair table that every step scans.
+    /// The broad phase's own rule (never two shapes of one body), no pair of two static bodies (they never touch,
+    /// and no trigger of theirs counts without a rigid body on one side; an arena's many static pieces lying
+    /// against each other would otherwise fill the pair table that every step scans), and no trigger pair: those
+    /// make no contacts, so they go to the world's own trigger pairs instead of the table.
     /// </summary>
     /// <remarks>
-    /// The tree asks it about each pair it adds, and Jitter2's collision pass asks again about every pair in the
-    /// table. What it decided for a pair never changes (a shape keeps its body, and no body becomes static), so
-    /// the collision pass gets its answer at once; the trigger pairs among the adds are noted for the step's
-    /// overlaps.
+    /// The tree asks it about each pair it would add, and Jitter2's collision pass asks again about every pair in
+    /// the table. What it decided for a pair never changes (a shape keeps its body and trigger flag, and no body
+    /// becomes static), so the collision pass gets its answer at once.
     /// </remarks>
     private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
@@ -47,7 +47,12 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        triggerPairs.Note(x, y);
+        if (x.IsTrigger || y.IsTrigger)
+        {
+            triggerPairs.Note(x, y);
+            return false;
+        }
+
         return true;
     }
 

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     private void CollectOverlaps()
     {
         overlaps.Advance();
-        triggerPairs.ForEachMeeting(overlapCandidate);
+        triggerPairs.ForEachMeeting(world!.DynamicTree, overlapCandidate);
         foreach (var pair in overlaps.Before)
         {
             if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)

@@ -144,7 +144,15 @@ public sealed partial class PhysicsWorld
         UpdateFrictions();
         // Jitter2's collision pass comes first in its step, before the substeps.
         inCollisionPass = true;
-        world.Step(dt, MultiThreaded);
+        try
+        {
+            world.Step(dt, MultiThreaded);
+        }
+        finally
+        {
+            inCollisionPass = false;
+        }
+
         KeepPairTableSmall(world.DynamicTree);
         WriteBack();
         CollectContacts();
@@ -164,7 +172,6 @@ public sealed partial class PhysicsWorld
             SubstepCount = Substeps,
             Gravity = gravity.ToJitter(),
             SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
-            BroadPhaseFilter = new TriggerPairFilter(),
         };
         world.DynamicTree.Filter = KeepsPair;
         ShrinkPairTable(world.DynamicTree);
