@@ -25,6 +25,20 @@ internal static class JitProfiles
     /// </summary>
     public static void StartCommandLine(IReadOnlyList<string> args)
     {
+        var (named, headless) = Glance(args);
+        try
+        {
+            Start(DataFolder.Resolve(named, useDefault: !headless), CommandLine);
+        }
+        catch (DataFolderException)
+        {
+            // The parser says why, in its own words.
+        }
+    }
+
+    /// <summary>The data folder the arguments name, if any, and whether they ask for a headless run.</summary>
+    internal static (string? Named, bool Headless) Glance(IReadOnlyList<string> args)
+    {
         string? named = null;
         var headless = false;
         var prefix = DataFolder.CommandLineOption + "=";
@@ -44,14 +58,7 @@ internal static class JitProfiles
             }
         }
 
-        try
-        {
-            Start(DataFolder.Resolve(named, useDefault: !headless), CommandLine);
-        }
-        catch (DataFolderException)
-        {
-            // The parser says why, in its own words.
-        }
+        return (named, headless);
     }
 
     /// <summary>Begins <paramref name="profile"/> in <paramref name="folder"/> if it exists, ending the one before.</summary>
