@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowSettings window = new();
     private readonly FrameMeter meter = new();
     private readonly string? screenshotFolder;
+    private readonly Task<DateTime> processStarted;
     private readonly bool windowMultisampled;
     private bool multisampling;
     private bool multisampleDeferred;
@@ -35,9 +36,10 @@ public sealed class DesktopHost : IDisposable
     private string? storedGraphics;
     private volatile bool closeRequested;
 
-    private DesktopHost(string? screenshotFolder, GraphicsControl graphics, bool windowMultisampled)
+    private DesktopHost(string? screenshotFolder, GraphicsControl graphics, bool windowMultisampled, Task<DateTime> processStarted)
     {
         this.screenshotFolder = screenshotFolder;
+        this.processStarted = processStarted;
         this.windowMultisampled = windowMultisampled;
         multisampling = windowMultisampled;
         Graphics = graphics;
@@ -72,6 +74,9 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
+        // Asked for while the window opens: the first call takes a JIT build some 10 ms.
+        var started = Task.Run(() => Process.GetCurrentProcess().StartTime.ToUniversalTime());
+
         OpenWindow(multisample);
         var (level, source) = choose();
         var graphics = new GraphicsControl(RaylibLog.Renderer, level, source);
@@ -84,7 +89,7 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         InputEvents.Install(GetWindowHandle());
-        return new DesktopHost(screenshotFolder, graphics, multisample) { PrintStats = printStats, Uncapped = uncapped };
+        return new DesktopHost(screenshotFolder, graphics, multisample, started) { PrintStats = printStats, Uncapped = uncapped };
     }
 
     /// <summary>
@@ -258,7 +263,7 @@ public sealed class DesktopHost : IDisposable
         Measure(runtime, started, ticked, Stopwatch.GetTimestamp());
         if (FirstFrameMilliseconds is null)
         {
-            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMilliseconds = (DateTime.UtcNow - processStarted.Result).TotalMilliseconds;
             if (!capturing)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: first-frame={FirstFrameMilliseconds:0}ms"));

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime;
 using TossParty.Desktop.Native;
 using TossParty.Game;
 using TossParty.Platform;
@@ -14,10 +13,6 @@ internal static class Launcher
     public const int Failure = 1;
 
     private const int HeadlessSeed = 1;
-
-    // A window and a headless run compile different code, so each keeps its own profile.
-    private const string JitProfile = "startup.jitprofile";
-    private const string HeadlessJitProfile = "headless.jitprofile";
 
     // Allocation per frame is measured after the start-up frames, and only over enough frames to mean something.
     private const int AllocationWarmupFrames = 120;
@@ -39,7 +34,7 @@ internal static class Launcher
 
         // Before the record opens: a signal from here on quits the game and closes the record, never ends it mid-write.
         using var signals = new StopSignals();
-        StartJitProfile(options.DataFolder, options.Headless ? HeadlessJitProfile : JitProfile);
+        JitProfiles.Start(options.DataFolder, options.Headless ? JitProfiles.Headless : JitProfiles.Window);
         try
         {
             return options.Headless
@@ -50,19 +45,6 @@ internal static class Launcher
         {
             Console.Error.WriteLine($"TossParty: {e.Message}");
             return Failure;
-        }
-    }
-
-    /// <summary>
-    /// The methods compiled at the last start are compiled again on spare cores ahead of their first call (the
-    /// window's first frame comes some 80 ms sooner). The profile lives in the data folder once there is one.
-    /// </summary>
-    private static void StartJitProfile(string? dataFolder, string profile)
-    {
-        if (dataFolder is not null && Directory.Exists(dataFolder))
-        {
-            ProfileOptimization.SetProfileRoot(dataFolder);
-            ProfileOptimization.StartProfile(profile);
         }
     }
 
@@ -205,8 +187,9 @@ internal static class Launcher
             return ReadReplay(options.Replay) is { } replay ? RunReplayWindow(options.DataFolder!, replay, signals) : Failure;
         }
 
-        // Clips are made on first play otherwise; begun now, they are ready by the time the window is.
-        _ = ClipLibrary.Shared.MakeAllInBackground();
+        // Clips are made on first play otherwise; begun now, they are ready by the time the window is. The
+        // library itself is built on a worker too, off the way to the window.
+        _ = Task.Run(ClipLibrary.Shared.MakeAllInBackground);
         var capture = options.ScreenshotPath is not null;
         var frameClock = capture ? null : new FrameClock();
         IClock clock = frameClock ?? (IClock)new VirtualClock();

@@ -26,6 +26,9 @@ internal static unsafe class Glfw
 
     public static bool Available => Functions is not null;
 
+    /// <summary>Looks the functions up on a worker, so that the window's start finds them ready.</summary>
+    public static void FindInBackground() => Task.Run(() => Functions);
+
     /// <summary>Starts GLFW (raylib's own start then finds it started); false if it could not.</summary>
     public static bool Init() => ((delegate* unmanaged<int>)Functions![0])() != 0;
 
