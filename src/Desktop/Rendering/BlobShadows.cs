@@ -36,8 +36,8 @@ internal sealed class BlobShadows : IDisposable
     /// <summary>A body whose shadow falls straight down from <paramref name="origin"/> (left-handed world).</summary>
     public void AddCaster(Vector3 origin, float radius) => casters.Add((origin, radius));
 
-    /// <summary>Draws the shadows of this frame's casters; <paramref name="eye"/> is in raylib's space.</summary>
-    public void Draw(MeshLibrary meshes, Vector3 eye)
+    /// <summary>Draws the shadows of this frame's casters that the view sees.</summary>
+    public void Draw(MeshLibrary meshes, in ViewFrustum view)
     {
         if (casters.Count == 0 || receivers.Count == 0)
         {
@@ -58,7 +58,7 @@ internal sealed class BlobShadows : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        batch.Flush(material, meshes, eye, farFirst: true);
+        batch.Flush(material, meshes, view, farFirst: true);
         Rlgl.EnableDepthMask();
     }
 
