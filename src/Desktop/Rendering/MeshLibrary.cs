@@ -6,8 +6,8 @@ namespace TossParty.Desktop.Rendering;
 /// <summary>
 /// The shared unit meshes every draw reuses, known by a small id: each is 1 across and centred, except
 /// the cylinder and cone (base at y = 0). Capsules are made once per height-to-width ratio. Every id has a fine
-/// and a coarse mesh; <see cref="Coarse"/> picks which the draws get (the fast level's, a third to half of the
-/// triangles: software GL pays per triangle far more than per pixel).
+/// and a coarse mesh (the round ones a third to half of the triangles, the others the same mesh); <see cref="Coarse"/>
+/// picks which the draws get: the fast level's, as software GL pays for each triangle more than for its pixels.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -34,13 +34,12 @@ internal sealed class MeshLibrary : IDisposable
 
     public MeshLibrary()
     {
-        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var quad = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        Add(cube, cube);
+        // Flat-sided meshes are few and their outline shows (the player's ground marker): one mesh serves both.
+        Add(Raylib.GenMeshCube(1f, 1f, 1f));
         Add(RoundMesh.Generate(1f, 16, 6), RoundMesh.Generate(1f, 12, 4));
-        Add(CylinderMesh.Generate(0.5f, 16), CylinderMesh.Generate(0.5f, 10));
-        Add(CylinderMesh.Generate(0f, 10), CylinderMesh.Generate(0f, 8));
-        Add(quad, quad);
+        Add(CylinderMesh.Generate(0.5f, 16));
+        Add(CylinderMesh.Generate(0f, 10));
+        Add(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         Add(RoundMesh.Generate(1f, 10, 3), RoundMesh.Generate(1f, 8, 2));
         Add(RoundMesh.Generate(1f, 8, 2), RoundMesh.Generate(1f, 6, 2));
     }
@@ -73,7 +72,6 @@ internal sealed class MeshLibrary : IDisposable
         for (var id = 0; id < fine.Count; id++)
         {
             Raylib.UnloadMesh(fine[id]);
-            // The cube and the quad are one mesh in both sets.
             if (coarse[id].VaoId != fine[id].VaoId)
             {
                 Raylib.UnloadMesh(coarse[id]);
@@ -85,6 +83,8 @@ internal sealed class MeshLibrary : IDisposable
         bounds.Clear();
         capsuleIds.Clear();
     }
+
+    private void Add(Mesh mesh) => Add(mesh, mesh);
 
     private void Add(Mesh fineMesh, Mesh coarseMesh)
     {
