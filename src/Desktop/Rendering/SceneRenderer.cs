@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TossParty.Desktop.Native;
 using TossParty.Platform;
 
 namespace TossParty.Desktop.Rendering;
@@ -139,6 +140,10 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         }
 
         batch.Flush(lit.Material, meshes, seen, farFirst: false);
+
+        // The opaque pass is most of the view's pixels: a software GL starts on them while the rest is sent.
+        GlFlush.Now();
+
         FigureOutlines.Flush(outlineBatch, lit.Material, meshes, seen);
         shadows.Draw(meshes, seen);
         effects.Draw(motion, lit.Material, meshes, seen, now, quality.MotionEffects);
@@ -148,6 +153,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         }
 
         Raylib.EndMode3D();
+        GlFlush.Now();
 
         if (++frame % PruneInterval == 0)
         {
