@@ -12,6 +12,7 @@ public class MeshCullingTests
     [InlineData(1f, 6, 2)]
     [InlineData(2.7f, 14, 4)]
     [InlineData(1.4f, 10, 3)]
+    [InlineData(3.5f, 8, 2)]
     public void A_round_mesh_is_closed_and_outward_with_no_triangle_of_no_area(float height, int slices, int capRings)
     {
         var mesh = RoundMesh.Build(height, slices, capRings);

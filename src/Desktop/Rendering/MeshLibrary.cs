@@ -26,6 +26,7 @@ internal sealed class MeshLibrary : IDisposable
     public const int Dot = 6;
 
     private const float RatioStep = 0.1f;
+    private const float SlenderRatio = 1.8f;
 
     private readonly List<Mesh> fine = [];
     private readonly List<Mesh> coarse = [];
@@ -60,7 +61,9 @@ internal sealed class MeshLibrary : IDisposable
         if (!capsuleIds.TryGetValue(key, out var id))
         {
             id = fine.Count;
-            Add(RoundMesh.Generate(height, 14, 4), RoundMesh.Generate(height, 10, 3));
+            // Long thin capsules are limbs and tails, a few pixels across at the fast level's distances.
+            var coarseMesh = height >= SlenderRatio ? RoundMesh.Generate(height, 8, 2) : RoundMesh.Generate(height, 10, 3);
+            Add(RoundMesh.Generate(height, 14, 4), coarseMesh);
             capsuleIds[key] = id;
         }
 
