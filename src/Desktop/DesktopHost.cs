@@ -247,6 +247,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(Color.Black);
         }
 
+        UiRenderer.Text.Smooth = Graphics.Quality.SmoothText;
         Hooks.DrawOverlay?.Invoke(runtime);
         stats.Draw();
         if (capturePath is not null)

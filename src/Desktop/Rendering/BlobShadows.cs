@@ -15,7 +15,7 @@ internal sealed class BlobShadows : IDisposable
 
     private readonly Material material = InstancedShader.Load(ShaderSource.ShadowVertex, ShaderSource.ShadowFragment);
     private readonly InstanceBatch batch = new();
-    private readonly List<(Matrix4x4 WorldToUnit, bool Round)> receivers = [];
+    private readonly List<(Matrix4x4 WorldToUnit, bool Round, Vector3 Min, Vector3 Max)> receivers = [];
     private readonly List<(Vector3 Origin, float Radius)> casters = [];
 
     public void Clear()
@@ -29,15 +29,21 @@ internal sealed class BlobShadows : IDisposable
     {
         if (Matrix4x4.Invert(unitToWorld, out var inverse))
         {
-            receivers.Add((inverse, round));
+            // The world box round the unit box, to pass over the receivers nowhere below a caster at little cost.
+            var m = unitToWorld;
+            var half = 0.5f * new Vector3(
+                MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+                MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+                MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+            receivers.Add((inverse, round, m.Translation - half, m.Translation + half));
         }
     }
 
     /// <summary>A body whose shadow falls straight down from <paramref name="origin"/> (left-handed world).</summary>
     public void AddCaster(Vector3 origin, float radius) => casters.Add((origin, radius));
 
-    /// <summary>Draws the shadows of this frame's casters; <paramref name="eye"/> is in raylib's space.</summary>
-    public void Draw(MeshLibrary meshes, Vector3 eye)
+    /// <summary>Draws the shadows of this frame's casters that the view sees.</summary>
+    public void Draw(MeshLibrary meshes, in ViewFrustum view)
     {
         if (casters.Count == 0 || receivers.Count == 0)
         {
@@ -58,7 +64,7 @@ internal sealed class BlobShadows : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        batch.Flush(material, meshes, eye, farFirst: true);
+        batch.Flush(material, meshes, view, farFirst: true);
         Rlgl.EnableDepthMask();
     }
 
@@ -69,8 +75,13 @@ internal sealed class BlobShadows : IDisposable
     {
         distance = MaxDrop;
         var hit = false;
-        foreach (var (toUnit, round) in receivers)
+        foreach (var (toUnit, round, min, max) in receivers)
         {
+            if (origin.X < min.X || origin.X > max.X || origin.Z < min.Z || origin.Z > max.Z || origin.Y < min.Y || origin.Y - max.Y >= distance)
+            {
+                continue;
+            }
+
             var o = Vector3.Transform(origin, toUnit);
             var d = Vector3.TransformNormal(-Vector3.UnitY, toUnit);
             if (Enter(o, d, out var t) && t < distance)

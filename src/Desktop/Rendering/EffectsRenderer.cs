@@ -40,10 +40,10 @@ internal sealed class EffectsRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws this frame's effects after the opaque pass; <paramref name="eye"/> is in raylib's space. Without
+    /// Draws this frame's effects that <paramref name="view"/> sees, after the opaque pass. Without
     /// <paramref name="puffs"/> only the glow and the arrow are drawn.
     /// </summary>
-    public void Draw(MotionEffects motion, Material lit, MeshLibrary meshes, Vector3 eye, float now, bool puffs)
+    public void Draw(MotionEffects motion, Material lit, MeshLibrary meshes, in ViewFrustum view, float now, bool puffs)
     {
         if (puffs)
         {
@@ -56,10 +56,10 @@ internal sealed class EffectsRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        blended.Flush(lit, meshes, eye, farFirst: true);
-        flat.Flush(soft, meshes, eye, farFirst: true);
+        blended.Flush(lit, meshes, view, farFirst: true);
+        flat.Flush(soft, meshes, view, farFirst: true);
         Rlgl.DisableDepthTest();
-        ghosts.Flush(lit, meshes, eye, farFirst: true);
+        ghosts.Flush(lit, meshes, view, farFirst: true);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }

@@ -22,10 +22,10 @@ internal static class FigureOutlines
     }
 
     /// <summary>Draws the queued shells with their front faces culled, so only the rim round each figure shows.</summary>
-    public static void Flush(InstanceBatch batch, Material lit, MeshLibrary meshes, Vector3 eye)
+    public static void Flush(InstanceBatch batch, Material lit, MeshLibrary meshes, in ViewFrustum view)
     {
         Rlgl.SetCullFace(0);
-        batch.Flush(lit, meshes, eye, farFirst: false);
+        batch.Flush(lit, meshes, view, farFirst: false);
         Rlgl.SetCullFace(1);
     }
 }

@@ -70,9 +70,9 @@ internal sealed class InstanceBatch
     }
 
     /// <summary>
-    /// Draws everything queued, one call per mesh, and empties the batch; <paramref name="eye"/> is in raylib's space.
+    /// Draws everything queued that <paramref name="view"/> sees, one call per mesh, and empties the batch.
     /// </summary>
-    public void Flush(Material material, MeshLibrary meshes, Vector3 eye, bool farFirst)
+    public void Flush(Material material, MeshLibrary meshes, in ViewFrustum view, bool farFirst)
     {
         for (var id = 0; id < counts.Count; id++)
         {
@@ -82,7 +82,14 @@ internal sealed class InstanceBatch
                 continue;
             }
 
+            counts[id] = 0;
             var array = instances[id];
+            n = KeepSeen(array, n, meshes.Bounds(id), view);
+            if (n == 0)
+            {
+                continue;
+            }
+
             if (keys.Length < n)
             {
                 keys = new float[array.Length];
@@ -92,13 +99,35 @@ internal sealed class InstanceBatch
             {
                 // Raylib's layout keeps the translation in the last column.
                 ref readonly var m = ref array[i];
-                var d = Vector3.DistanceSquared(eye, new Vector3(m.M14, m.M24, m.M34));
+                var d = Vector3.DistanceSquared(view.Eye, new Vector3(m.M14, m.M24, m.M34));
                 keys[i] = farFirst ? -d : d;
             }
 
             Array.Sort(keys, array, 0, n);
             Raylib.DrawMeshInstanced(meshes[id], material, array, n);
-            counts[id] = 0;
         }
+    }
+
+    /// <summary>Moves the instances whose bounding sphere the view sees to the front; returns how many.</summary>
+    internal static int KeepSeen(Matrix4x4[] array, int n, (Vector3 Centre, float Radius) bounds, in ViewFrustum view)
+    {
+        var kept = 0;
+        var (c, r) = bounds;
+        for (var i = 0; i < n; i++)
+        {
+            // Raylib's layout: the unit mesh's axes are the first three columns, the translation the fourth.
+            ref readonly var m = ref array[i];
+            var centre = new Vector3(
+                (m.M11 * c.X) + (m.M12 * c.Y) + (m.M13 * c.Z) + m.M14,
+                (m.M21 * c.X) + (m.M22 * c.Y) + (m.M23 * c.Z) + m.M24,
+                (m.M31 * c.X) + (m.M32 * c.Y) + (m.M33 * c.Z) + m.M34);
+            var scale = MathF.Max(Length(m.M11, m.M21, m.M31), MathF.Max(Length(m.M12, m.M22, m.M32), Length(m.M13, m.M23, m.M33)));
+            if (view.Sees(centre, r * scale))
+            {
+                array[kept++] = m;
+            }
+        }
+
+        return kept;
     }
 }

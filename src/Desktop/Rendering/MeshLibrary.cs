@@ -1,10 +1,13 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace TossParty.Desktop.Rendering;
 
 /// <summary>
 /// The shared unit meshes every draw reuses, known by a small id: each is 1 across and centred, except
-/// the cylinder and cone (base at y = 0). Capsules are made once per height-to-width ratio.
+/// the cylinder and cone (base at y = 0). Capsules are made once per height-to-width ratio. Every id has a fine
+/// and a coarse mesh (the round ones a third to half of the triangles, the others the same mesh); <see cref="Coarse"/>
+/// picks which the draws get: the fast level's, as software GL pays for each triangle more than for its pixels.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
@@ -23,22 +26,32 @@ internal sealed class MeshLibrary : IDisposable
     public const int Dot = 6;
 
     private const float RatioStep = 0.1f;
+    private const float SlenderRatio = 1.8f;
 
-    private readonly List<Mesh> meshes = [];
+    private readonly List<Mesh> fine = [];
+    private readonly List<Mesh> coarse = [];
+    private readonly List<(Vector3 Centre, float Radius)> bounds = [];
     private readonly Dictionary<int, int> capsuleIds = [];
 
     public MeshLibrary()
     {
-        meshes.Add(Raylib.GenMeshCube(1f, 1f, 1f));
-        meshes.Add(RoundMesh.Generate(1f, 16, 6));
-        meshes.Add(CylinderMesh.Generate(0.5f, 16));
-        meshes.Add(CylinderMesh.Generate(0f, 10));
-        meshes.Add(Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        meshes.Add(RoundMesh.Generate(1f, 10, 3));
-        meshes.Add(RoundMesh.Generate(1f, 8, 2));
+        // Flat-sided meshes are few and their outline shows (the player's ground marker): one mesh serves both.
+        Add(Raylib.GenMeshCube(1f, 1f, 1f));
+        Add(RoundMesh.Generate(1f, 16, 6), RoundMesh.Generate(1f, 12, 4));
+        Add(CylinderMesh.Generate(0.5f, 16));
+        Add(CylinderMesh.Generate(0f, 10));
+        Add(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        Add(RoundMesh.Generate(1f, 10, 3), RoundMesh.Generate(1f, 8, 2));
+        Add(RoundMesh.Generate(1f, 8, 2), RoundMesh.Generate(1f, 6, 2));
     }
 
-    public Mesh this[int id] => meshes[id];
+    /// <summary>Whether draws get the coarse meshes.</summary>
+    public bool Coarse { get; set; }
+
+    public Mesh this[int id] => (Coarse ? coarse : fine)[id];
+
+    /// <summary>A sphere round every vertex of mesh <paramref name="id"/>, in its own unit space.</summary>
+    public (Vector3 Centre, float Radius) Bounds(int id) => bounds[id];
 
     /// <summary>The id of a capsule 1 wide whose height is the ratio rounded to a tenth; returns that height.</summary>
     public int Capsule(float heightOverWidth, out float height)
@@ -47,8 +60,10 @@ internal sealed class MeshLibrary : IDisposable
         height = key * RatioStep;
         if (!capsuleIds.TryGetValue(key, out var id))
         {
-            id = meshes.Count;
-            meshes.Add(RoundMesh.Generate(height, 14, 4));
+            id = fine.Count;
+            // Long thin capsules are limbs and tails, a few pixels across at the fast level's distances.
+            var coarseMesh = height >= SlenderRatio ? RoundMesh.Generate(height, 8, 2) : RoundMesh.Generate(height, 10, 3);
+            Add(RoundMesh.Generate(height, 14, 4), coarseMesh);
             capsuleIds[key] = id;
         }
 
@@ -57,12 +72,49 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
+        for (var id = 0; id < fine.Count; id++)
         {
-            Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMesh(fine[id]);
+            if (coarse[id].VaoId != fine[id].VaoId)
+            {
+                Raylib.UnloadMesh(coarse[id]);
+            }
         }
 
-        meshes.Clear();
+        fine.Clear();
+        coarse.Clear();
+        bounds.Clear();
         capsuleIds.Clear();
+    }
+
+    private void Add(Mesh mesh) => Add(mesh, mesh);
+
+    private void Add(Mesh fineMesh, Mesh coarseMesh)
+    {
+        fine.Add(fineMesh);
+        coarse.Add(coarseMesh);
+        bounds.Add(Enclose(fineMesh));
+    }
+
+    /// <summary>The centre of the mesh's box and the farthest vertex from it.</summary>
+    private static (Vector3 Centre, float Radius) Enclose(Mesh mesh)
+    {
+        var positions = mesh.VerticesAs<Vector3>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        foreach (var p in positions)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(centre, p));
+        }
+
+        return (centre, radius);
     }
 }

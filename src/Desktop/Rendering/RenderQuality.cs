@@ -7,7 +7,9 @@ namespace TossParty.Desktop.Rendering;
 /// is the dearest on software GL, then per-pixel shading, then full-screen passes. The feedback that teaches the
 /// game (the carried glow, the throw arrow, the countdown) is drawn at every level; the clouds and the motion
 /// effects (dust puffs, trails, the landing squash) are for looks only, and the figures' outlines double their
-/// vertex work (some 25 % of the frame rate in a crowded arena under software GL).
+/// vertex work (some 25 % of the frame rate in a crowded arena under software GL). Software GL spends more on each
+/// triangle sent than on the pixels it covers, so the fast level also draws coarser round meshes; its text reads
+/// one mipmap rather than blending two (see <see cref="UiText.Smooth"/>).
 /// </summary>
 public sealed record RenderQuality(
     GraphicsLevel Level,
@@ -16,13 +18,15 @@ public sealed record RenderQuality(
     bool SkyGradient,
     bool Clouds,
     bool MotionEffects,
-    bool Outlines)
+    bool Outlines,
+    bool FineMeshes,
+    bool SmoothText)
 {
-    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true);
+    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true, FineMeshes: true, SmoothText: true);
     public static readonly RenderQuality Balanced = High with { Level = GraphicsLevel.Balanced, Multisample = false };
     public static readonly RenderQuality Fast = Balanced with
     {
-        Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false, Clouds = false, MotionEffects = false, Outlines = false,
+        Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false, Clouds = false, MotionEffects = false, Outlines = false, FineMeshes = false, SmoothText = false,
     };
 
     /// <summary>The switches of a chosen level (auto must have been resolved to one of the others).</summary>

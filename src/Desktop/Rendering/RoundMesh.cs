@@ -5,16 +5,27 @@ namespace TossParty.Desktop.Rendering;
 
 /// <summary>
 /// Builds an indexed capsule of diameter 1 and a given total height, centred, axis along Y (raylib has
-/// none); at height 1 it is a sphere with far fewer vertices than raylib's unindexed one.
+/// none); at height 1 it is a sphere with far fewer vertices than raylib's unindexed one. Triangles of no area
+/// (the second of each quad at a pole, the band between the two equator rings of a sphere) are left out: software
+/// GL pays for every triangle it is sent, seen or not.
 /// </summary>
 internal static class RoundMesh
 {
     public static Mesh Generate(float height, int slices, int capRings)
     {
+        var mesh = Build(height, slices, capRings);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The mesh in memory only, not yet sent to the GPU.</summary>
+    public static Mesh Build(float height, int slices, int capRings)
+    {
         var half = MathF.Max(0f, (height * 0.5f) - 0.5f);
         var rows = 2 * (capRings + 1);
         var cols = slices + 1;
-        var mesh = new Mesh(rows * cols, (rows - 1) * slices * 2);
+        var sphere = half == 0f;
+        var mesh = new Mesh(rows * cols, ((rows - (sphere ? 2 : 1)) * slices * 2) - (2 * slices));
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -45,22 +56,33 @@ internal static class RoundMesh
         var i = 0;
         for (var row = 0; row < rows - 1; row++)
         {
+            if (sphere && row == capRings)
+            {
+                continue;
+            }
+
             for (var col = 0; col < slices; col++)
             {
                 var a0 = (ushort)((row * cols) + col);
                 var a1 = (ushort)(a0 + 1);
                 var b0 = (ushort)(a0 + cols);
                 var b1 = (ushort)(b0 + 1);
-                indices[i++] = a0;
-                indices[i++] = b1;
-                indices[i++] = b0;
-                indices[i++] = a0;
-                indices[i++] = a1;
-                indices[i++] = b1;
+                if (row > 0)
+                {
+                    indices[i++] = a0;
+                    indices[i++] = a1;
+                    indices[i++] = b1;
+                }
+
+                if (row < rows - 2)
+                {
+                    indices[i++] = a0;
+                    indices[i++] = b1;
+                    indices[i++] = b0;
+                }
             }
         }
 
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TossParty.Desktop.Native;
 using TossParty.Platform;
 
 namespace TossParty.Desktop.Rendering;
@@ -57,6 +58,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     public void Render(Runtime runtime, Vector3 cameraShake, int width, int height, RenderQuality quality, (Vector3 Eye, Vector3 Forward)? freeView = null)
     {
         this.quality = quality;
+        meshes.Coarse = !quality.FineMeshes;
         if (lit.PerPixel != quality.PerPixelLighting)
         {
             lit.Dispose();
@@ -83,12 +85,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         }
 
         var eye = (freeView?.Eye ?? camera.Transform.Position) + cameraShake;
-        var view = new Camera3D(
-            Space.ToRaylib(eye),
-            Space.ToRaylib(eye + (freeView?.Forward ?? camera.Transform.Forward)),
-            Space.ToRaylib(freeView is null ? camera.Transform.Up : Vector3.UnitY),
-            camera.FieldOfView,
-            CameraProjection.Perspective);
+        var rayEye = Space.ToRaylib(eye);
+        var target = Space.ToRaylib(eye + (freeView?.Forward ?? camera.Transform.Forward));
+        var up = Space.ToRaylib(freeView is null ? camera.Transform.Up : Vector3.UnitY);
+        var view = new Camera3D(rayEye, target, up, camera.FieldOfView, CameraProjection.Perspective);
+        var seen = new ViewFrustum(rayEye, target, up, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         frameEye = eye;
         pixelsPerSlope = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
@@ -98,7 +99,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var lightDirection = light is null ? DefaultLightDirection : light.Transform.Forward;
         var lightColor = light is null ? Vector3.One : light.Color * light.Intensity;
         var ambient = light?.Ambient ?? 0.4f;
-        lit.SetFrame(Space.ToRaylib(eye), Space.ToRaylib(lightDirection), lightColor, ambient,
+        lit.SetFrame(rayEye, Space.ToRaylib(lightDirection), lightColor, ambient,
             Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
 
         shadows.Clear();
@@ -138,17 +139,21 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
         }
 
-        var rayEye = Space.ToRaylib(eye);
-        batch.Flush(lit.Material, meshes, rayEye, farFirst: false);
-        FigureOutlines.Flush(outlineBatch, lit.Material, meshes, rayEye);
-        shadows.Draw(meshes, rayEye);
-        effects.Draw(motion, lit.Material, meshes, rayEye, now, quality.MotionEffects);
+        batch.Flush(lit.Material, meshes, seen, farFirst: false);
+
+        // The opaque pass is most of the view's pixels: a software GL starts on them while the rest is sent.
+        GlFlush.Now();
+
+        FigureOutlines.Flush(outlineBatch, lit.Material, meshes, seen);
+        shadows.Draw(meshes, seen);
+        effects.Draw(motion, lit.Material, meshes, seen, now, quality.MotionEffects);
         if (anyTranslucent)
         {
-            DrawTranslucent(objects, rayEye);
+            DrawTranslucent(objects, seen);
         }
 
         Raylib.EndMode3D();
+        GlFlush.Now();
 
         if (++frame % PruneInterval == 0)
         {
@@ -170,7 +175,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(shape.Offset) * world;
     }
 
-    private void DrawTranslucent(IReadOnlyList<GameObject> objects, Vector3 rayEye)
+    private void DrawTranslucent(IReadOnlyList<GameObject> objects, in ViewFrustum seen)
     {
         Rlgl.DisableDepthMask();
         for (var i = 0; i < objects.Count; i++)
@@ -191,7 +196,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             }
         }
 
-        batch.Flush(lit.Material, meshes, rayEye, farFirst: true);
+        batch.Flush(lit.Material, meshes, seen, farFirst: true);
         Rlgl.EnableDepthMask();
     }
 

@@ -36,11 +36,13 @@ internal static class FontLoader
     /// Smooths small text: mipmaps for the atlas. Making them takes a tenth of a second on software GL, so they
     /// come after the first frame rather than before it.
     /// </summary>
-    public static void AddMipmaps(Font font)
+    /// <returns>The atlas as it now is, with its mipmaps counted.</returns>
+    public static Texture2D AddMipmaps(Font font)
     {
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     private static string? FindFile()

@@ -9,13 +9,38 @@ namespace TossParty.Desktop;
 internal sealed unsafe class UiText(Font font, bool isDefault)
 {
     private byte[] buffer = new byte[256];
+    private Texture2D? mipmapped;
+    private bool smooth = true;
+
+    /// <summary>
+    /// Text blended between its two nearest mipmaps, or (for the fast graphics level) read from the nearest one only:
+    /// outlined text is drawn six times over, and software GL pays for every texel it reads.
+    /// </summary>
+    public bool Smooth
+    {
+        get => smooth;
+        set
+        {
+            if (value != smooth && mipmapped is { } atlas)
+            {
+                Raylib.SetTextureFilter(atlas, value ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            }
+
+            smooth = value;
+        }
+    }
 
     /// <summary>The loaded font's mipmaps, once (see <see cref="FontLoader.AddMipmaps"/>); raylib's own font has none to make.</summary>
     public void AddMipmaps()
     {
         if (!isDefault)
         {
-            FontLoader.AddMipmaps(font);
+            var atlas = FontLoader.AddMipmaps(font);
+            mipmapped = atlas;
+            if (!smooth)
+            {
+                Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+            }
         }
     }
 
