@@ -395,4 +395,40 @@ public class RuntimeTests
         Assert.Equal(3f, hand.Position.Z, 4);
         Assert.Equal(1f, inst.Transform.Forward.X, 4);
     }
+
+    /// <summary>The main camera is the first object made that is tagged for it, live, active and has a camera.</summary>
+    [Fact]
+    public void The_main_camera_is_the_first_made_tagged_active_camera_as_tags_change()
+    {
+        var host = TestHosts.Create();
+        var r = host.Runtime;
+        Camera Make(string name)
+        {
+            var o = r.Create(name);
+            return o.AddComponent<Camera>();
+        }
+
+        var first = Make("first");
+        var second = Make("second");
+        var untagged = r.Create("no camera");
+        Assert.Null(r.MainCamera);
+
+        second.GameObject.Tag = Camera.MainCameraTag;
+        untagged.Tag = Camera.MainCameraTag;
+        Assert.Same(second, r.MainCamera);
+        first.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(first, r.MainCamera);
+
+        first.GameObject.SetActive(false);
+        Assert.Same(second, r.MainCamera);
+        first.GameObject.SetActive(true);
+        first.GameObject.Tag = "Untagged";
+        Assert.Same(second, r.MainCamera);
+
+        r.Destroy(second.GameObject);
+        host.Step();
+        Assert.Null(r.MainCamera);
+        first.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(first, r.MainCamera);
+    }
 }

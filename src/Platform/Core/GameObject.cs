@@ -6,6 +6,7 @@ namespace TossParty.Platform;
 public sealed class GameObject
 {
     private readonly List<Component> components = [];
+    private string tag = "Untagged";
 
     internal GameObject(Runtime runtime, string name)
     {
@@ -19,7 +20,19 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            var was = tag == Camera.MainCameraTag;
+            tag = value;
+            if (was != (value == Camera.MainCameraTag))
+            {
+                Runtime.TagChanged(this, !was);
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -17,6 +17,10 @@ public sealed class Runtime
     private static readonly Predicate<Canvas> CanvasGone = static c => c.GameObject.IsDestroyed;
 
     private readonly List<GameObject> objects = [];
+
+    // The live objects tagged as the main camera, in creation order: the UI asks for the main camera many times a
+    // frame, and a scene holds hundreds of objects.
+    private readonly List<GameObject> mainCameraTagged = [];
     private readonly List<Script> scripts = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<Script> pendingCreated = [];
@@ -93,7 +97,7 @@ public sealed class Runtime
     {
         get
         {
-            foreach (var o in objects)
+            foreach (var o in mainCameraTagged)
             {
                 if (o.Tag == Camera.MainCameraTag && !o.IsDestroyed && o.ActiveInHierarchy)
                 {
@@ -107,6 +111,24 @@ public sealed class Runtime
 
             return null;
         }
+    }
+
+    /// <summary>Keeps the list of main-camera objects as tags change.</summary>
+    internal void TagChanged(GameObject o, bool mainCamera)
+    {
+        if (!mainCamera)
+        {
+            mainCameraTagged.Remove(o);
+            return;
+        }
+
+        var at = mainCameraTagged.Count;
+        while (at > 0 && mainCameraTagged[at - 1].CreationIndex > o.CreationIndex)
+        {
+            at--;
+        }
+
+        mainCameraTagged.Insert(at, o);
     }
 
     /// <summary>
@@ -528,6 +550,7 @@ public sealed class Runtime
         {
             anyDestroyed = false;
             objects.RemoveAll(ObjectGone);
+            mainCameraTagged.RemoveAll(ObjectGone);
             scripts.RemoveAll(ScriptGone);
             canvases.RemoveAll(CanvasGone);
             pendingCreated.RemoveAll(ScriptGone);
