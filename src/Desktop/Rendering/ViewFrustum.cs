@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TossParty.Desktop.Rendering;
 
@@ -9,7 +10,8 @@ namespace TossParty.Desktop.Rendering;
 /// </summary>
 internal readonly struct ViewFrustum
 {
-    private readonly Vector4[] planes;
+    // Held in the struct itself: a frame makes a new view, and an array would be an allocation every frame.
+    private readonly Planes planes;
 
     /// <param name="fieldOfView">The vertical field of view in degrees, as raylib's camera takes it.</param>
     public ViewFrustum(Vector3 eye, Vector3 target, Vector3 up, float fieldOfView, float aspect, float near, float far)
@@ -24,24 +26,19 @@ internal readonly struct ViewFrustum
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes = [w + x, w - x, w + y, w - y, z, w - z];
-        for (var i = 0; i < planes.Length; i++)
+        ReadOnlySpan<Vector4> sides = [w + x, w - x, w + y, w - y, z, w - z];
+        for (var i = 0; i < sides.Length; i++)
         {
-            var p = planes[i];
+            var p = sides[i];
             planes[i] = p / new Vector3(p.X, p.Y, p.Z).Length();
         }
     }
 
     public Vector3 Eye { get; }
 
-    /// <summary>Whether any of the sphere lies inside the view; a view made without planes sees everything.</summary>
+    /// <summary>Whether any of the sphere lies inside the view; a view made without planes (all zero) sees everything.</summary>
     public bool Sees(Vector3 centre, float radius)
     {
-        if (planes is null)
-        {
-            return true;
-        }
-
         foreach (var p in planes)
         {
             if ((p.X * centre.X) + (p.Y * centre.Y) + (p.Z * centre.Z) + p.W < -radius)
@@ -51,5 +48,11 @@ internal readonly struct ViewFrustum
         }
 
         return true;
+    }
+
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 first;
     }
 }
