@@ -18,14 +18,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     // Small moving props cast a blob as figures do; a long bar's would be a disc far wider than the bar.
     private const float MoverShadowSize = 2f;
 
-    // A sphere this many pixels across or fewer looks the same drawn with the coarser mesh.
-    private const float DotPixels = 10f;
-    private const float SmallSpherePixels = 40f;
-
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
     private static readonly Vector3 GroundBounce = new(0.5f, 0.42f, 0.34f);
 
     private readonly MeshLibrary meshes = new();
+    private readonly RoundDetail detail;
     private LitMaterial lit = new(perPixel: true);
     private readonly InstanceBatch batch = new();
     private readonly BlobShadows shadows = new();
@@ -45,6 +42,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
 
     public SceneRenderer()
     {
+        detail = new RoundDetail(meshes);
         figures = new FigureRenderer(batch, meshes);
         ghosts = new FigureRenderer(effects.Ghosts, meshes);
         outlines = new FigureRenderer(outlineBatch, meshes);
@@ -93,6 +91,8 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         frameEye = eye;
         pixelsPerSlope = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        detail.SetFrame(eye, pixelsPerSlope);
+        batch.Detail = effects.Ghosts.Detail = meshes.Coarse ? detail : null;
         Raylib.BeginMode3D(view);
 
         var light = runtime.FindComponent<Light>();
@@ -254,7 +254,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var scale = transform.LossyScale;
         var across = shape.Size.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var pixels = across * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(frameEye, unit.Translation));
-        return pixels <= DotPixels ? MeshLibrary.Dot : pixels <= SmallSpherePixels ? MeshLibrary.SmallSphere : MeshLibrary.Sphere;
+        return MeshLibrary.Round(MeshLibrary.Sphere, pixels, meshes.Coarse);
     }
 
     private void DrawFigure(GameObject o, CharacterLook look, float now)

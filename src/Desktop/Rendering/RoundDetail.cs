@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace TossParty.Desktop.Rendering;
+
+/// <summary>
+/// Picks the round mesh a part needs for its size on screen this frame: the fast level gives every sphere of a
+/// figure or a chicken (head, hands, feet, eyes) the mesh its pixels call for, never a finer one than asked.
+/// </summary>
+internal sealed class RoundDetail(MeshLibrary meshes)
+{
+    private Vector3 eye;
+    private float pixelsPerSlope;
+
+    /// <summary>The frame's eye (left-handed world) and the screen pixels one unit of slope spans.</summary>
+    public void SetFrame(Vector3 eye, float pixelsPerSlope)
+    {
+        this.eye = eye;
+        this.pixelsPerSlope = pixelsPerSlope;
+    }
+
+    /// <summary>Mesh <paramref name="mesh"/>, or a coarser round one for a unit mesh drawn with <paramref name="world"/>.</summary>
+    public int Pick(int mesh, in Matrix4x4 world)
+    {
+        if (!MeshLibrary.IsRound(mesh))
+        {
+            return mesh;
+        }
+
+        // The unit mesh is 1 across: its widest axis in metres, over its distance.
+        var across = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var pixels = across * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(eye, world.Translation));
+        return MeshLibrary.Round(mesh, pixels, meshes.Coarse);
+    }
+}
