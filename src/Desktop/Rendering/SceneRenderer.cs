@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     private readonly RoundDetail detail;
     private LitMaterial lit = new(perPixel: true);
     private readonly InstanceBatch batch = new();
+    private readonly StillBoxes still = new();
     private readonly BlobShadows shadows = new();
     private readonly FigureRenderer figures;
     private readonly MotionEffects motion = new();
@@ -103,6 +104,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
 
         shadows.Clear();
+        still.BeginFrame();
         motion.Update(runtime);
         var now = runtime.Time.FrameTime;
         var objects = runtime.Objects;
@@ -139,6 +141,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
         }
 
+        if (quality.MergeStillBoxes)
+        {
+            still.Draw(lit.Material);
+        }
+
         batch.Flush(lit.Material, meshes, seen, farFirst: false);
 
         // The opaque pass is most of the view's pixels: a software GL starts on them while the rest is sent.
@@ -164,6 +171,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     public void Dispose()
     {
         lit.Dispose();
+        still.Dispose();
         shadows.Dispose();
         effects.Dispose();
         meshes.Dispose();
@@ -228,7 +236,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         switch (shape.Kind)
         {
             case ShapeKind.Box:
-                batch.Add(MeshLibrary.Cube, unit, color);
+                if (translucentPass || !quality.MergeStillBoxes || !still.Offer(shape, unit, color))
+                {
+                    batch.Add(MeshLibrary.Cube, unit, color);
+                }
+
                 break;
             case ShapeKind.Sphere:
                 batch.Add(SphereMesh(shape, o.Transform, unit), unit, color);
