@@ -22,6 +22,7 @@ public class MeshCullingTests
     [InlineData(1f, 16, 6)]
     [InlineData(1f, 6, 2)]
     [InlineData(1f, 6, 1)]
+    [InlineData(3.5f, 6, 1)]
     [InlineData(2.7f, 14, 4)]
     [InlineData(1.4f, 10, 3)]
     [InlineData(3.5f, 8, 2)]

@@ -41,6 +41,10 @@ internal sealed class MeshLibrary : IDisposable
     private readonly List<(Vector3 Centre, float Radius)> bounds = [];
     private readonly Dictionary<int, int> capsuleIds = [];
 
+    // Each capsule's, and the cylinder's, slim form: the fewest sides that still read as round a few pixels across.
+    private readonly Dictionary<int, int> slimIds = [];
+    private readonly Dictionary<int, float> capsuleHeights = [];
+
     public MeshLibrary()
     {
         // Flat-sided meshes are few and their outline shows (the player's ground marker): one mesh serves both.
@@ -52,6 +56,8 @@ internal sealed class MeshLibrary : IDisposable
         Add(RoundMesh.Generate(1f, 10, 3), RoundMesh.Generate(1f, 8, 2));
         Add(RoundMesh.Generate(1f, 8, 2), RoundMesh.Generate(1f, 6, 2));
         Add(RoundMesh.Generate(1f, 8, 2), RoundMesh.Generate(1f, 6, 1));
+        slimIds[Cylinder] = fine.Count;
+        Add(CylinderMesh.Generate(0.5f, 8));
     }
 
     /// <summary>Whether draws get the coarse meshes.</summary>
@@ -70,6 +76,22 @@ internal sealed class MeshLibrary : IDisposable
     {
         var wanted = pixels > SmallSpherePixels ? Sphere : pixels > DotPixels ? SmallSphere : coarse && pixels <= SpeckPixels ? Speck : Dot;
         return Detail(wanted) < Detail(asked) ? wanted : asked;
+    }
+
+    /// <summary>Whether mesh <paramref name="id"/> (a capsule or the cylinder) has a slim form for a few pixels across.</summary>
+    public bool HasSlimForm(int id) => id == Cylinder || capsuleHeights.ContainsKey(id);
+
+    /// <summary>The slim form of a capsule or the cylinder, made on first use; the same mesh at every level.</summary>
+    public int Slim(int id)
+    {
+        if (!slimIds.TryGetValue(id, out var slim))
+        {
+            slim = fine.Count;
+            Add(RoundMesh.Generate(capsuleHeights[id], 6, 1));
+            slimIds[id] = slim;
+        }
+
+        return slim;
     }
 
     private static int Detail(int round) => round switch
@@ -95,6 +117,7 @@ internal sealed class MeshLibrary : IDisposable
             var coarseMesh = height >= SlenderRatio ? RoundMesh.Generate(height, 8, 2) : RoundMesh.Generate(height, 10, 3);
             Add(RoundMesh.Generate(height, 14, 4), coarseMesh);
             capsuleIds[key] = id;
+            capsuleHeights[id] = height;
         }
 
         return id;
@@ -115,6 +138,8 @@ internal sealed class MeshLibrary : IDisposable
         coarse.Clear();
         bounds.Clear();
         capsuleIds.Clear();
+        capsuleHeights.Clear();
+        slimIds.Clear();
     }
 
     private void Add(Mesh mesh) => Add(mesh, mesh);

@@ -4,10 +4,13 @@ namespace TossParty.Desktop.Rendering;
 
 /// <summary>
 /// Picks the round mesh a part needs for its size on screen this frame: the fast level gives every sphere of a
-/// figure or a chicken (head, hands, feet, eyes) the mesh its pixels call for, never a finer one than asked.
+/// figure or a chicken (head, hands, feet, eyes) the mesh its pixels call for, never a finer one than asked, and
+/// thin limbs and posts their slim forms.
 /// </summary>
 internal sealed class RoundDetail(MeshLibrary meshes)
 {
+    private const float SlimPixels = 8f;
+
     private Vector3 eye;
     private float pixelsPerSlope;
 
@@ -18,18 +21,27 @@ internal sealed class RoundDetail(MeshLibrary meshes)
         this.pixelsPerSlope = pixelsPerSlope;
     }
 
-    /// <summary>Mesh <paramref name="mesh"/>, or a coarser round one for a unit mesh drawn with <paramref name="world"/>.</summary>
+    /// <summary>
+    /// Mesh <paramref name="mesh"/>, or a coarser one for a unit mesh drawn with <paramref name="world"/>: a sphere as
+    /// fine as its widest axis needs, a limb or a post with few sides when its girth is a few pixels.
+    /// </summary>
     public int Pick(int mesh, in Matrix4x4 world)
     {
-        if (!MeshLibrary.IsRound(mesh))
+        var round = MeshLibrary.IsRound(mesh);
+        if (!round && !meshes.HasSlimForm(mesh))
         {
             return mesh;
         }
 
-        // The unit mesh is 1 across: its widest axis in metres, over its distance.
-        var across = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var pixels = across * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(eye, world.Translation));
-        return MeshLibrary.Round(mesh, pixels, meshes.Coarse);
+        // The unit mesh is 1 across: its axes' lengths in metres, over its distance.
+        var perMetre = pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(eye, world.Translation));
+        var girth = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+        if (!round)
+        {
+            return girth * perMetre <= SlimPixels ? meshes.Slim(mesh) : mesh;
+        }
+
+        var across = MathF.Max(girth, new Vector3(world.M21, world.M22, world.M23).Length());
+        return MeshLibrary.Round(mesh, across * perMetre, meshes.Coarse);
     }
 }
