@@ -31,6 +31,7 @@ internal static class HiddenFaces
         }
 
         var masks = new int[n];
+        var near = new List<int>();
         for (var i = 0; i < n; i++)
         {
             ref readonly var box = ref solids[i];
@@ -39,13 +40,22 @@ internal static class HiddenFaces
                 continue;
             }
 
-            for (var face = 0; face < FaceCount; face++)
+            near.Clear();
+            for (var j = 0; j < n; j++)
+            {
+                if (j != i && solids[j].Valid && solids[j].Overlaps(box))
+                {
+                    near.Add(j);
+                }
+            }
+
+            for (var face = 0; face < FaceCount && near.Count > 0; face++)
             {
                 var (corners, centre, normal, area) = box.FaceGeometry(face);
-                for (var j = 0; j < n; j++)
+                foreach (var j in near)
                 {
                     ref readonly var other = ref solids[j];
-                    if (j == i || !other.Valid || !other.Overlaps(box) || !other.HoldsAll(corners))
+                    if (!other.HoldsAll(corners))
                     {
                         continue;
                     }
