@@ -8,8 +8,21 @@ namespace TossParty.Tests.Rendering;
 public class MeshCullingTests
 {
     [Theory]
+    [InlineData(MeshLibrary.Sphere, 60f, false, MeshLibrary.Sphere)]
+    [InlineData(MeshLibrary.Sphere, 20f, false, MeshLibrary.SmallSphere)]
+    [InlineData(MeshLibrary.Sphere, 3f, false, MeshLibrary.Dot)]
+    [InlineData(MeshLibrary.Sphere, 3f, true, MeshLibrary.Speck)]
+    [InlineData(MeshLibrary.Sphere, 4.5f, true, MeshLibrary.Dot)]
+    [InlineData(MeshLibrary.SmallSphere, 60f, true, MeshLibrary.SmallSphere)]
+    [InlineData(MeshLibrary.Dot, 20f, true, MeshLibrary.Dot)]
+    public void A_sphere_gets_the_mesh_its_size_on_screen_calls_for_and_never_a_finer_one(int asked, float pixels, bool coarse, int expected) =>
+        Assert.Equal(expected, MeshLibrary.Round(asked, pixels, coarse));
+
+    [Theory]
     [InlineData(1f, 16, 6)]
     [InlineData(1f, 6, 2)]
+    [InlineData(1f, 6, 1)]
+    [InlineData(3.5f, 6, 1)]
     [InlineData(2.7f, 14, 4)]
     [InlineData(1.4f, 10, 3)]
     [InlineData(3.5f, 8, 2)]

@@ -17,6 +17,9 @@ internal sealed class InstanceBatch
     private readonly List<int> counts = [];
     private float[] keys = new float[InitialCapacity];
 
+    /// <summary>When set, round meshes are drawn as coarse as their size on screen allows.</summary>
+    public RoundDetail? Detail { get; set; }
+
     /// <summary>Metres added on every side of each draw (outline shells); 0 draws as given.</summary>
     public float Inflate { get; set; }
 
@@ -46,6 +49,11 @@ internal sealed class InstanceBatch
 
     private void AddAs(int mesh, in Matrix4x4 world, Vector4 color)
     {
+        if (Detail is { } detail)
+        {
+            mesh = detail.Pick(mesh, world);
+        }
+
         while (instances.Count <= mesh)
         {
             instances.Add(new Matrix4x4[InitialCapacity]);

@@ -25,6 +25,14 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>A very coarse sphere for eyes.</summary>
     public const int Dot = 6;
 
+    /// <summary>The coarsest sphere, for a few pixels at the fast level (at the others the dot's mesh).</summary>
+    public const int Speck = 7;
+
+    // How many pixels across a sphere may be for each coarser mesh to look the same.
+    private const float SpeckPixels = 4f;
+    private const float DotPixels = 10f;
+    private const float SmallSpherePixels = 40f;
+
     private const float RatioStep = 0.1f;
     private const float SlenderRatio = 1.8f;
 
@@ -32,6 +40,10 @@ internal sealed class MeshLibrary : IDisposable
     private readonly List<Mesh> coarse = [];
     private readonly List<(Vector3 Centre, float Radius)> bounds = [];
     private readonly Dictionary<int, int> capsuleIds = [];
+
+    // Each capsule's, and the cylinder's, slim form: the fewest sides that still read as round a few pixels across.
+    private readonly Dictionary<int, int> slimIds = [];
+    private readonly Dictionary<int, float> capsuleHeights = [];
 
     public MeshLibrary()
     {
@@ -43,12 +55,52 @@ internal sealed class MeshLibrary : IDisposable
         Add(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         Add(RoundMesh.Generate(1f, 10, 3), RoundMesh.Generate(1f, 8, 2));
         Add(RoundMesh.Generate(1f, 8, 2), RoundMesh.Generate(1f, 6, 2));
+        Add(RoundMesh.Generate(1f, 8, 2), RoundMesh.Generate(1f, 6, 1));
+        slimIds[Cylinder] = fine.Count;
+        Add(CylinderMesh.Generate(0.5f, 8));
     }
 
     /// <summary>Whether draws get the coarse meshes.</summary>
     public bool Coarse { get; set; }
 
     public Mesh this[int id] => (Coarse ? coarse : fine)[id];
+
+    /// <summary>Whether mesh <paramref name="id"/> is one of the spheres, finest to coarsest.</summary>
+    public static bool IsRound(int id) => id is Sphere or SmallSphere or Dot or Speck;
+
+    /// <summary>
+    /// The sphere fine enough for <paramref name="pixels"/> across on screen, never finer than round mesh
+    /// <paramref name="asked"/>; only the <paramref name="coarse"/> meshes go down to the speck.
+    /// </summary>
+    public static int Round(int asked, float pixels, bool coarse)
+    {
+        var wanted = pixels > SmallSpherePixels ? Sphere : pixels > DotPixels ? SmallSphere : coarse && pixels <= SpeckPixels ? Speck : Dot;
+        return Detail(wanted) < Detail(asked) ? wanted : asked;
+    }
+
+    /// <summary>Whether mesh <paramref name="id"/> (a capsule or the cylinder) has a slim form for a few pixels across.</summary>
+    public bool HasSlimForm(int id) => id == Cylinder || capsuleHeights.ContainsKey(id);
+
+    /// <summary>The slim form of a capsule or the cylinder, made on first use; the same mesh at every level.</summary>
+    public int Slim(int id)
+    {
+        if (!slimIds.TryGetValue(id, out var slim))
+        {
+            slim = fine.Count;
+            Add(RoundMesh.Generate(capsuleHeights[id], 6, 1));
+            slimIds[id] = slim;
+        }
+
+        return slim;
+    }
+
+    private static int Detail(int round) => round switch
+    {
+        Sphere => 3,
+        SmallSphere => 2,
+        Dot => 1,
+        _ => 0,
+    };
 
     /// <summary>A sphere round every vertex of mesh <paramref name="id"/>, in its own unit space.</summary>
     public (Vector3 Centre, float Radius) Bounds(int id) => bounds[id];
@@ -65,6 +117,7 @@ internal sealed class MeshLibrary : IDisposable
             var coarseMesh = height >= SlenderRatio ? RoundMesh.Generate(height, 8, 2) : RoundMesh.Generate(height, 10, 3);
             Add(RoundMesh.Generate(height, 14, 4), coarseMesh);
             capsuleIds[key] = id;
+            capsuleHeights[id] = height;
         }
 
         return id;
@@ -85,6 +138,8 @@ internal sealed class MeshLibrary : IDisposable
         coarse.Clear();
         bounds.Clear();
         capsuleIds.Clear();
+        capsuleHeights.Clear();
+        slimIds.Clear();
     }
 
     private void Add(Mesh mesh) => Add(mesh, mesh);

@@ -18,16 +18,14 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     // Small moving props cast a blob as figures do; a long bar's would be a disc far wider than the bar.
     private const float MoverShadowSize = 2f;
 
-    // A sphere this many pixels across or fewer looks the same drawn with the coarser mesh.
-    private const float DotPixels = 10f;
-    private const float SmallSpherePixels = 40f;
-
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
     private static readonly Vector3 GroundBounce = new(0.5f, 0.42f, 0.34f);
 
     private readonly MeshLibrary meshes = new();
+    private readonly RoundDetail detail;
     private LitMaterial lit = new(perPixel: true);
     private readonly InstanceBatch batch = new();
+    private readonly StillBoxes still = new();
     private readonly BlobShadows shadows = new();
     private readonly FigureRenderer figures;
     private readonly MotionEffects motion = new();
@@ -45,6 +43,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
 
     public SceneRenderer()
     {
+        detail = new RoundDetail(meshes);
         figures = new FigureRenderer(batch, meshes);
         ghosts = new FigureRenderer(effects.Ghosts, meshes);
         outlines = new FigureRenderer(outlineBatch, meshes);
@@ -93,6 +92,8 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         frameEye = eye;
         pixelsPerSlope = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        detail.SetFrame(eye, pixelsPerSlope);
+        batch.Detail = effects.Ghosts.Detail = meshes.Coarse ? detail : null;
         Raylib.BeginMode3D(view);
 
         var light = runtime.FindComponent<Light>();
@@ -103,6 +104,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             Vector3.Lerp(sky, Vector3.One, 0.3f), GroundBounce, horizon);
 
         shadows.Clear();
+        still.BeginFrame();
         motion.Update(runtime);
         var now = runtime.Time.FrameTime;
         var objects = runtime.Objects;
@@ -139,6 +141,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
         }
 
+        if (quality.MergeStillBoxes)
+        {
+            still.Draw(lit.Material);
+        }
+
         batch.Flush(lit.Material, meshes, seen, farFirst: false);
 
         // The opaque pass is most of the view's pixels: a software GL starts on them while the rest is sent.
@@ -164,6 +171,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     public void Dispose()
     {
         lit.Dispose();
+        still.Dispose();
         shadows.Dispose();
         effects.Dispose();
         meshes.Dispose();
@@ -228,7 +236,11 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         switch (shape.Kind)
         {
             case ShapeKind.Box:
-                batch.Add(MeshLibrary.Cube, unit, color);
+                if (translucentPass || !quality.MergeStillBoxes || !still.Offer(shape, unit, color))
+                {
+                    batch.Add(MeshLibrary.Cube, unit, color);
+                }
+
                 break;
             case ShapeKind.Sphere:
                 batch.Add(SphereMesh(shape, o.Transform, unit), unit, color);
@@ -254,7 +266,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var scale = transform.LossyScale;
         var across = shape.Size.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         var pixels = across * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(frameEye, unit.Translation));
-        return pixels <= DotPixels ? MeshLibrary.Dot : pixels <= SmallSpherePixels ? MeshLibrary.SmallSphere : MeshLibrary.Sphere;
+        return MeshLibrary.Round(MeshLibrary.Sphere, pixels, meshes.Coarse);
     }
 
     private void DrawFigure(GameObject o, CharacterLook look, float now)

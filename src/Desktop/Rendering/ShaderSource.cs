@@ -78,10 +78,12 @@ internal static class ShaderSource
         """;
 
     // The fast level's lighting: the same key light and hemisphere per vertex, no highlight or rim, fog per vertex.
+    // A mesh with colours of its own (the still boxes in one mesh) multiplies them in; others read white.
     public const string LitVertexPerVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         {{LightUniforms}}
@@ -89,7 +91,7 @@ internal static class ShaderSource
         void main()
         {
             mat4 m = instanceTransform;
-            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]) * vertexColor;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             mat3 a = mat3(m);
