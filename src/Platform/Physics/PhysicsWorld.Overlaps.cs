@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
         foreach (var pair in overlaps.Before)
         {
             if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
-                && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
+                && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!, steps))
             {
                 overlaps.Add(pair);
             }
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     private void AddOverlap(ColliderShape a, ColliderShape b)
     {
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
-            && ShapeOverlap.Test(a, b))
+            && ShapeOverlap.Test(a, b, steps))
         {
             overlaps.Add(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }

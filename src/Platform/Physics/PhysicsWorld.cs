@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
     private bool anyUnregistered;
     private bool inCollisionPass;
     private int nextColliderId;
+    private int steps;
 
     public PhysicsWorld()
     {
@@ -84,6 +85,9 @@ public sealed partial class PhysicsWorld
             world?.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
         }
     }
+
+    /// <summary>How many steps the world has taken.</summary>
+    internal int Steps => steps;
 
     /// <summary>Steps on Jitter2's worker threads; worth it for large worlds only.</summary>
     public bool MultiThreaded { get; set; }
@@ -153,6 +157,7 @@ public sealed partial class PhysicsWorld
             inCollisionPass = false;
         }
 
+        steps++;
         KeepPairTableSmall(world.DynamicTree);
         WriteBack();
         CollectContacts();
