@@ -354,6 +354,35 @@ public class RuntimeTests
         Assert.Same(c, r.FindWithTag("Target"));
     }
 
+    /// <summary>Whether an object is active is kept between changes; each kind of change above it must still show.</summary>
+    [Fact]
+    public void Active_in_hierarchy_follows_every_change_above_an_object_once_asked()
+    {
+        var host = TestHosts.Create();
+        var r = host.Runtime;
+        var root = r.Create("root");
+        var parent = r.Create("parent", root);
+        var child = r.Create("child", parent);
+        var asleep = r.Create("asleep");
+        asleep.SetActive(false);
+
+        var changes = new (string Change, Action Make, bool Active)[]
+        {
+            ("nothing", () => { }, true),
+            ("root off", () => root.SetActive(false), false),
+            ("root on", () => root.SetActive(true), true),
+            ("parent put under an inactive object", () => parent.Transform.SetParent(asleep.Transform), false),
+            ("parent back under the root", () => parent.Transform.SetParent(root.Transform), true),
+            ("child off and on", () => { child.SetActive(false); child.SetActive(true); }, true),
+            ("root destroyed", () => { r.Destroy(root); host.Step(); }, false),
+        };
+        foreach (var (change, make, active) in changes)
+        {
+            make();
+            Assert.True(child.ActiveInHierarchy == active, change);
+        }
+    }
+
     [Fact]
     public void Tweens_reach_their_target_and_stop_in_place_when_killed()
     {

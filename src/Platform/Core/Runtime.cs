@@ -407,6 +407,11 @@ public sealed class Runtime
 
     internal long NextCreationIndex() => creationCounter++;
 
+    /// <summary>Counts the changes of objects' active flags, parents and destruction, so that objects can keep whether they are active.</summary>
+    internal int HierarchyChanges { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyChanges++;
+
     private void ApplyVolumes()
     {
         if (settings is not null && GetSystem<AudioSystem>() is { } audio)
