@@ -12,15 +12,21 @@ public sealed partial class PhysicsWorld
     private void CollectOverlaps()
     {
         overlaps.Advance();
-        triggerPairs.ForEachMeeting(world!.DynamicTree, overlapCandidate);
+        resting.Clear();
+        restingTaken = 0;
         foreach (var pair in overlaps.Before)
         {
             if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
                 && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!, steps))
             {
-                overlaps.Add(pair);
+                resting.Add(pair);
             }
         }
+
+        // The trigger pairs come in order, and so do the resting ones kept: taken in among them, the step's
+        // overlaps need no sorting.
+        triggerPairs.ForEachMeeting(world!.DynamicTree, overlapCandidate);
+        TakeRestingBefore(long.MaxValue);
 
         // The broad phase may drop a resting pair in the very step a shape appears; look for those directly.
         foreach (var collider in reshaped)
@@ -47,7 +53,17 @@ public sealed partial class PhysicsWorld
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
             && ShapeOverlap.Test(a, b, steps))
         {
-            overlaps.Add(ColliderPair.Of(a.Collider, b.Collider, default, default));
+            var pair = ColliderPair.Of(a.Collider, b.Collider, default, default);
+            TakeRestingBefore(pair.Order);
+            overlaps.Add(pair);
+        }
+    }
+
+    private void TakeRestingBefore(long order)
+    {
+        while (restingTaken < resting.Count && resting[restingTaken].Order < order)
+        {
+            overlaps.Add(resting[restingTaken++]);
         }
     }
 

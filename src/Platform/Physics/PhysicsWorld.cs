@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> began = new(StartingChanges);
     private readonly PairSet contacts = new(StartingContacts);
     private readonly PairSet overlaps = new(StartingOverlaps);
+    private readonly List<ColliderPair> resting = new(StartingOverlaps);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<ColliderShape, ColliderShape> overlapCandidate;
     private readonly TriggerPairs triggerPairs = new();
@@ -58,6 +59,7 @@ public sealed partial class PhysicsWorld
     private bool inCollisionPass;
     private int nextColliderId;
     private int steps;
+    private int restingTaken;
 
     public PhysicsWorld()
     {
