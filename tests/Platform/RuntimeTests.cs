@@ -100,6 +100,20 @@ public class RuntimeTests
         }
     }
 
+    /// <summary>Has the per-step and per-frame methods; the kind below only inherits them.</summary>
+    private class Ticker : Script
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void PhysicsStep() => Log.Add("step");
+
+        protected override void Frame() => Log.Add("frame");
+
+        protected override void AfterFrame() => Log.Add("after");
+    }
+
+    private sealed class InheritingTicker : Ticker;
+
     private static (HeadlessHost Host, Probe Probe) WithProbe()
     {
         var host = TestHosts.Create();
@@ -116,6 +130,16 @@ public class RuntimeTests
         probe.StartSequence("ticks", probe.Ticks(Wait.NextFrame));
         host.Step();
         Assert.Equal(["created", "seq", "started", "step", "step", "frame", "call", "seq", "after"], probe.Log);
+    }
+
+    [Fact]
+    public void A_script_whose_per_frame_methods_are_inherited_gets_every_call()
+    {
+        var host = TestHosts.Create();
+        host.FrameDelta = 0.04f; // two physics steps per frame
+        var ticker = host.Runtime.Create("ticker").AddComponent<InheritingTicker>();
+        host.Step();
+        Assert.Equal(["step", "step", "frame", "after"], ticker.Log);
     }
 
     [Fact]
