@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld
     private int steps;
     private int restingTaken;
 
+    // Counts rigid bodies coming and going and getting or losing their native bodies: what owns a collider.
+    private int ownerChanges;
+
     public PhysicsWorld()
     {
         rayFilter = AcceptsRay;
@@ -99,6 +102,7 @@ public sealed partial class PhysicsWorld
         EnsureWorld();
         body.Registered = true;
         bodies.Add(body);
+        ownerChanges++;
     }
 
     internal void Register(Collider collider)
@@ -114,6 +118,7 @@ public sealed partial class PhysicsWorld
     {
         RemoveBody(body);
         body.Registered = false;
+        ownerChanges++;
         anyUnregistered = true;
     }
 
