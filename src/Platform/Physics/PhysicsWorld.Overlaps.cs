@@ -53,10 +53,14 @@ public sealed partial class PhysicsWorld
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
             && ShapeOverlap.Test(a, b, steps))
         {
-            var pair = ColliderPair.Of(a.Collider, b.Collider, default, default);
-            TakeRestingBefore(pair.Order);
-            overlaps.Add(pair);
+            AddInOrder(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }
+    }
+
+    private void AddInOrder(ColliderPair pair)
+    {
+        TakeRestingBefore(pair.Order);
+        overlaps.Add(pair);
     }
 
     private void TakeRestingBefore(long order)
@@ -67,11 +71,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A noted trigger pair whose boxes meet: one that can count, with a trigger and a rigid body.</summary>
     private void TestCandidate(ColliderShape a, ColliderShape b)
     {
-        if (IsAwake(a) || IsAwake(b))
+        if ((IsAwake(a) || IsAwake(b)) && ShapeOverlap.Test(a, b, steps))
         {
-            AddOverlap(a, b);
+            AddInOrder(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }
     }
 
