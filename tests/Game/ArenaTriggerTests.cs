@@ -60,7 +60,7 @@ public class ArenaTriggerTests
             {
                 if (a.Collider.Id < b.Collider.Id && (Awake(a) || Awake(b)) && (a.IsTrigger || b.IsTrigger) && a.Body != b.Body
                     && (a.Body.Component is not null || b.Body.Component is not null)
-                    && !JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox) && ShapeOverlap.Test(a, b))
+                    && !JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox) && ShapeOverlap.Test(a, b, physics.Steps))
                 {
                     found.Add(Name(a.Collider, b.Collider));
                 }

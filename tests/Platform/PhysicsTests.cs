@@ -62,6 +62,44 @@ public class PhysicsTests
         Assert.True(floating.Velocity.Y < -3f);
     }
 
+    /// <summary>
+    /// A box standing alone a while, then given a body above it (added to its parent, or by moving it under one):
+    /// it is the body's shape from then on, so the body lands on it instead of falling through the floor.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_standing_alone_becomes_the_shape_of_a_rigid_body_that_comes_above_it(bool bodyAdded)
+    {
+        var host = Host();
+        Floor(host.Runtime);
+        var holder = host.Runtime.Create("Holder");
+        holder.Transform.Position = new Vector3(0, 3, 0);
+        var box = host.Runtime.Create("Box", bodyAdded ? holder : null);
+        box.Transform.Position = new Vector3(0, 3, 0);
+        box.AddComponent<BoxCollider>();
+        RigidBody? body = null;
+        if (!bodyAdded)
+        {
+            body = holder.AddComponent<RigidBody>();
+            body.UseGravity = false;
+        }
+
+        host.StepSeconds(0.5f);
+        if (bodyAdded)
+        {
+            body = holder.AddComponent<RigidBody>();
+        }
+        else
+        {
+            box.Transform.SetParent(holder.Transform);
+            body!.UseGravity = true;
+        }
+
+        host.StepSeconds(2f);
+        Assert.InRange(holder.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
     [Fact]
     public void A_contact_names_the_touched_collider_and_the_touched_body_which_can_differ()
     {

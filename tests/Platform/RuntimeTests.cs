@@ -100,6 +100,20 @@ public class RuntimeTests
         }
     }
 
+    /// <summary>Has the per-step and per-frame methods; the kind below only inherits them.</summary>
+    private class Ticker : Script
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void PhysicsStep() => Log.Add("step");
+
+        protected override void Frame() => Log.Add("frame");
+
+        protected override void AfterFrame() => Log.Add("after");
+    }
+
+    private sealed class InheritingTicker : Ticker;
+
     private static (HeadlessHost Host, Probe Probe) WithProbe()
     {
         var host = TestHosts.Create();
@@ -116,6 +130,16 @@ public class RuntimeTests
         probe.StartSequence("ticks", probe.Ticks(Wait.NextFrame));
         host.Step();
         Assert.Equal(["created", "seq", "started", "step", "step", "frame", "call", "seq", "after"], probe.Log);
+    }
+
+    [Fact]
+    public void A_script_whose_per_frame_methods_are_inherited_gets_every_call()
+    {
+        var host = TestHosts.Create();
+        host.FrameDelta = 0.04f; // two physics steps per frame
+        var ticker = host.Runtime.Create("ticker").AddComponent<InheritingTicker>();
+        host.Step();
+        Assert.Equal(["step", "step", "frame", "after"], ticker.Log);
     }
 
     [Fact]
@@ -352,6 +376,35 @@ public class RuntimeTests
         r.FindAllWithTag("Target", found);
         Assert.Equal([c], found);
         Assert.Same(c, r.FindWithTag("Target"));
+    }
+
+    /// <summary>Whether an object is active is kept between changes; each kind of change above it must still show.</summary>
+    [Fact]
+    public void Active_in_hierarchy_follows_every_change_above_an_object_once_asked()
+    {
+        var host = TestHosts.Create();
+        var r = host.Runtime;
+        var root = r.Create("root");
+        var parent = r.Create("parent", root);
+        var child = r.Create("child", parent);
+        var asleep = r.Create("asleep");
+        asleep.SetActive(false);
+
+        var changes = new (string Change, Action Make, bool Active)[]
+        {
+            ("nothing", () => { }, true),
+            ("root off", () => root.SetActive(false), false),
+            ("root on", () => root.SetActive(true), true),
+            ("parent put under an inactive object", () => parent.Transform.SetParent(asleep.Transform), false),
+            ("parent back under the root", () => parent.Transform.SetParent(root.Transform), true),
+            ("child off and on", () => { child.SetActive(false); child.SetActive(true); }, true),
+            ("root destroyed", () => { r.Destroy(root); host.Step(); }, false),
+        };
+        foreach (var (change, make, active) in changes)
+        {
+            make();
+            Assert.True(child.ActiveInHierarchy == active, change);
+        }
     }
 
     [Fact]

@@ -7,6 +7,9 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private string tag = "Untagged";
+    private bool isDestroyed;
+    private bool activeInHierarchy;
+    private int activeCheckedAt = -1;
 
     internal GameObject(Runtime runtime, string name)
     {
@@ -38,30 +41,51 @@ public sealed class GameObject
 
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            Runtime.HierarchyChanged();
+        }
+    }
 
     /// <summary>Kept alive across scene loads.</summary>
     public bool SurvivesSceneLoad { get; set; }
 
     internal long CreationIndex { get; }
 
+    /// <summary>Asked by every script, collider and body each step: walked up the parents only after the hierarchy changed.</summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            var changes = Runtime.HierarchyChanges;
+            if (activeCheckedAt != changes)
             {
-                if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
-                {
-                    return false;
-                }
+                activeInHierarchy = WalkActive();
+                activeCheckedAt = changes;
             }
 
-            return true;
+            return activeInHierarchy;
         }
     }
 
     public IReadOnlyList<Component> Components => components;
+
+    private bool WalkActive()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -158,6 +182,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        Runtime.HierarchyChanged();
         if (wasActive != ActiveInHierarchy)
         {
             NotifyActive(active);

@@ -354,7 +354,7 @@ public sealed class Runtime
         Time.DeltaTime = delta;
         FlushCreated(0);
         StartPending();
-        EachRunningScript(static s => s.RunFrame());
+        EachRunningScript(ScriptPhases.Frame, static s => s.RunFrame());
 
         foreach (var system in systems)
         {
@@ -365,7 +365,7 @@ public sealed class Runtime
         Sequences.RunDue();
         Tweens.Update(delta);
 
-        EachRunningScript(static s => s.RunAfterFrame());
+        EachRunningScript(ScriptPhases.AfterFrame, static s => s.RunAfterFrame());
 
         RunDestructions();
         if (Scenes.PendingLoad is not null)
@@ -407,6 +407,11 @@ public sealed class Runtime
 
     internal long NextCreationIndex() => creationCounter++;
 
+    /// <summary>Counts the changes of objects' active flags, parents and destruction, so that objects can keep whether they are active.</summary>
+    internal int HierarchyChanges { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyChanges++;
+
     private void ApplyVolumes()
     {
         if (settings is not null && GetSystem<AudioSystem>() is { } audio)
@@ -417,13 +422,13 @@ public sealed class Runtime
     }
 
     /// <summary>Calls every started, running script in creation order; scripts added meanwhile wait for the next pass.</summary>
-    private void EachRunningScript(Action<Script> callback)
+    private void EachRunningScript(ScriptPhases phase, Action<Script> callback)
     {
         var count = scripts.Count;
         for (var i = 0; i < count; i++)
         {
             var s = scripts[i];
-            if (s.IsStarted && s.Runs)
+            if ((s.Phases & phase) != 0 && s.IsStarted && s.Runs)
             {
                 callback(s);
             }
@@ -527,7 +532,7 @@ public sealed class Runtime
             Time.Time = Time.StepCount * GameTime.FixedDeltaTime;
             FlushCreated(0);
             StartPending();
-            EachRunningScript(static s => s.RunPhysicsStep());
+            EachRunningScript(ScriptPhases.PhysicsStep, static s => s.RunPhysicsStep());
 
             Physics.Step(GameTime.FixedDeltaTime);
             Physics.DispatchEvents();

@@ -12,6 +12,14 @@ namespace TossParty.Platform;
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)]
 public abstract class Script : Component
 {
+    protected Script() => Phases = ScriptPhaseTable.Of(GetType());
+
+    /// <summary>
+    /// The per-step and per-frame methods this kind of script overrides: the runtime calls no others, which do
+    /// nothing. One it cannot tell about counts as overridden.
+    /// </summary>
+    internal ScriptPhases Phases { get; }
+
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }

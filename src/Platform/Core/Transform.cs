@@ -105,6 +105,7 @@ public sealed class Transform
         var scale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
+        GameObject.Runtime.HierarchyChanged();
         parent?.children.Add(this);
         if (keepWorld)
         {

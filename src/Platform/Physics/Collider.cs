@@ -51,6 +51,9 @@ public abstract class Collider : Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>The changes of hierarchy and rigid bodies as of which it was found to have no rigid body above it.</summary>
+    internal (int Hierarchy, int Owners) NoOwnerSince { get; set; } = (-1, -1);
+
     /// <summary>The shape in the world, or null while the collider is out of it.</summary>
     internal ColliderShape? Shape { get; set; }
 

@@ -15,6 +15,7 @@ internal sealed class PairSet(int capacity)
     private List<ColliderPair> before = new(capacity);
     private ColliderPair[] sorted = new ColliderPair[capacity];
     private int[] starts = [];
+    private bool inOrder = true;
 
     public List<ColliderPair> Before => before;
 
@@ -23,9 +24,18 @@ internal sealed class PairSet(int capacity)
     {
         (before, now) = (now, before);
         now.Clear();
+        inOrder = true;
     }
 
-    public void Add(ColliderPair pair) => now.Add(pair);
+    public void Add(ColliderPair pair)
+    {
+        if (now.Count > 0 && now[^1].Order > pair.Order)
+        {
+            inOrder = false;
+        }
+
+        now.Add(pair);
+    }
 
     /// <summary>Appends the pairs that ended and that began since the last step, ordered by their lower side, then the other.</summary>
     public void Diff(List<ColliderPair> ended, List<ColliderPair> began, int colliderCount)
@@ -84,8 +94,7 @@ internal sealed class PairSet(int capacity)
         }
     }
 
-    private static int Compare(ColliderPair x, ColliderPair y) =>
-        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+    private static int Compare(ColliderPair x, ColliderPair y) => x.Order.CompareTo(y.Order);
 
     /// <summary>
     /// Buckets this step's pairs by their lower side's place in the world's list (the order of their ids), then
@@ -93,7 +102,12 @@ internal sealed class PairSet(int capacity)
     /// </summary>
     private void Sort(int colliderCount)
     {
-        // The trigger overlaps come as two runs in order: the pairs found moving, then the resting ones kept.
+        // The trigger overlaps come in order but for the resting ones found for new shapes, which follow.
+        if (inOrder)
+        {
+            return;
+        }
+
         var second = RunEnd(0);
         if (second == now.Count)
         {

@@ -190,6 +190,7 @@ public sealed partial class PhysicsWorld
                     WrittenOrientation = native.Orientation,
                 };
                 rb.ApplyTo(created);
+                ownerChanges++;
             }
 
             var body = rb.Body!;
@@ -250,6 +251,7 @@ public sealed partial class PhysicsWorld
         }
 
         rb.Release();
+        ownerChanges++;
         world!.Remove(body.Native);
     }
 

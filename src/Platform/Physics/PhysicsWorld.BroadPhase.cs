@@ -37,7 +37,8 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        if (!World.DefaultDynamicTreeFilter(a, b) || a is not ColliderShape x || b is not ColliderShape y)
+        // Jitter2's own rule, on our shapes alone: never two shapes of one body.
+        if (a is not ColliderShape x || b is not ColliderShape y || x.Body == y.Body)
         {
             return false;
         }

@@ -12,15 +12,21 @@ public sealed partial class PhysicsWorld
     private void CollectOverlaps()
     {
         overlaps.Advance();
-        triggerPairs.ForEachMeeting(world!.DynamicTree, overlapCandidate);
+        resting.Clear();
+        restingTaken = 0;
         foreach (var pair in overlaps.Before)
         {
             if (pair.InWorld && !pair.A.Reshaped && !pair.B.Reshaped && !IsAwake(pair.A.Shape!) && !IsAwake(pair.B.Shape!)
-                && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!))
+                && ShapeOverlap.Test(pair.A.Shape!, pair.B.Shape!, steps))
             {
-                overlaps.Add(pair);
+                resting.Add(pair);
             }
         }
+
+        // The trigger pairs come in order, and so do the resting ones kept: taken in among them, the step's
+        // overlaps need no sorting.
+        triggerPairs.ForEachMeeting(world!.DynamicTree, overlapCandidate);
+        TakeRestingBefore(long.MaxValue);
 
         // The broad phase may drop a resting pair in the very step a shape appears; look for those directly.
         foreach (var collider in reshaped)
@@ -45,17 +51,32 @@ public sealed partial class PhysicsWorld
     private void AddOverlap(ColliderShape a, ColliderShape b)
     {
         if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && (a.Body.Component is not null || b.Body.Component is not null)
-            && ShapeOverlap.Test(a, b))
+            && ShapeOverlap.Test(a, b, steps))
         {
-            overlaps.Add(ColliderPair.Of(a.Collider, b.Collider, default, default));
+            AddInOrder(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }
     }
 
+    private void AddInOrder(ColliderPair pair)
+    {
+        TakeRestingBefore(pair.Order);
+        overlaps.Add(pair);
+    }
+
+    private void TakeRestingBefore(long order)
+    {
+        while (restingTaken < resting.Count && resting[restingTaken].Order < order)
+        {
+            overlaps.Add(resting[restingTaken++]);
+        }
+    }
+
+    /// <summary>A noted trigger pair whose boxes meet: one that can count, with a trigger and a rigid body.</summary>
     private void TestCandidate(ColliderShape a, ColliderShape b)
     {
-        if (IsAwake(a) || IsAwake(b))
+        if ((IsAwake(a) || IsAwake(b)) && ShapeOverlap.Test(a, b, steps))
         {
-            AddOverlap(a, b);
+            AddInOrder(ColliderPair.Of(a.Collider, b.Collider, default, default));
         }
     }
 

@@ -21,12 +21,19 @@ public sealed partial class PhysicsWorld
         return (offset * owner.Transform.LossyScale, rotation);
     }
 
-    private static RigidBody? FindOwner(Collider collider)
+    private RigidBody? FindOwner(Collider collider)
     {
         // Nothing above can take a collider from a rigid body on its own object.
         if (collider.Shape?.Body.Component is { Body: not null } current && current.GameObject == collider.GameObject)
         {
             return current;
+        }
+
+        // The arena's many pieces have none, and keep having none until a parent or a rigid body changes.
+        var since = (collider.Runtime.HierarchyChanges, ownerChanges);
+        if (collider.NoOwnerSince == since)
+        {
+            return null;
         }
 
         for (var t = collider.Transform; t is not null; t = t.Parent)
@@ -37,6 +44,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        collider.NoOwnerSince = since;
         return null;
     }
 

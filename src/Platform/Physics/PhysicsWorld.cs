@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderPair> began = new(StartingChanges);
     private readonly PairSet contacts = new(StartingContacts);
     private readonly PairSet overlaps = new(StartingOverlaps);
+    private readonly List<ColliderPair> resting = new(StartingOverlaps);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly Action<ColliderShape, ColliderShape> overlapCandidate;
     private readonly TriggerPairs triggerPairs = new();
@@ -57,6 +58,11 @@ public sealed partial class PhysicsWorld
     private bool anyUnregistered;
     private bool inCollisionPass;
     private int nextColliderId;
+    private int steps;
+    private int restingTaken;
+
+    // Counts rigid bodies coming and going and getting or losing their native bodies: what owns a collider.
+    private int ownerChanges;
 
     public PhysicsWorld()
     {
@@ -85,6 +91,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>How many steps the world has taken.</summary>
+    internal int Steps => steps;
+
     /// <summary>Steps on Jitter2's worker threads; worth it for large worlds only.</summary>
     public bool MultiThreaded { get; set; }
 
@@ -93,6 +102,7 @@ public sealed partial class PhysicsWorld
         EnsureWorld();
         body.Registered = true;
         bodies.Add(body);
+        ownerChanges++;
     }
 
     internal void Register(Collider collider)
@@ -108,6 +118,7 @@ public sealed partial class PhysicsWorld
     {
         RemoveBody(body);
         body.Registered = false;
+        ownerChanges++;
         anyUnregistered = true;
     }
 
@@ -153,6 +164,7 @@ public sealed partial class PhysicsWorld
             inCollisionPass = false;
         }
 
+        steps++;
         KeepPairTableSmall(world.DynamicTree);
         WriteBack();
         CollectContacts();

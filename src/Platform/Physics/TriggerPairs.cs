@@ -20,7 +20,8 @@ internal sealed class TriggerPairs
     private const int StartingPairs = 1024;
 
     private readonly Lock gate = new();
-    private readonly HashSet<(ColliderShape, ColliderShape)> noted = new(StartingPairs);
+    // By the shapes' ids, which hash and compare without a call.
+    private readonly HashSet<(ulong, ulong)> noted = new(StartingPairs);
     private readonly List<(ColliderShape A, ColliderShape B)> pairs = new(StartingPairs);
 
     /// <summary>
@@ -37,13 +38,15 @@ internal sealed class TriggerPairs
         var key = a.Collider.Id < b.Collider.Id ? (a, b) : (b, a);
         lock (gate)
         {
-            if (noted.Add(key))
+            if (noted.Add(Ids(key)))
             {
                 var at = pairs.BinarySearch(key, BySides);
                 pairs.Insert(at < 0 ? ~at : at, key);
             }
         }
     }
+
+    private static (ulong, ulong) Ids((ColliderShape A, ColliderShape B) pair) => (pair.A.ShapeId, pair.B.ShapeId);
 
     /// <summary>
     /// Hands over, in order, each noted pair whose shapes are both in the world and whose boxes meet. Forgets the
@@ -59,7 +62,7 @@ internal sealed class TriggerPairs
             var (a, b) = pairs[i];
             if (a.Collider.Shape != a || b.Collider.Shape != b)
             {
-                noted.Remove((a, b));
+                noted.Remove(Ids((a, b)));
                 continue;
             }
 
@@ -69,7 +72,7 @@ internal sealed class TriggerPairs
             }
             else if (TreeBox.Disjoint(nodes[((IDynamicTreeProxy)a).NodePtr].ExpandedBox, nodes[((IDynamicTreeProxy)b).NodePtr].ExpandedBox))
             {
-                noted.Remove((a, b));
+                noted.Remove(Ids((a, b)));
                 continue;
             }
 
