@@ -30,7 +30,10 @@ internal static class Cli
     {
         var scenes = new SceneManager();
         SceneCatalog.RegisterAll(scenes);
-        var sceneNames = string.Join(", ", scenes.Names.Order(StringComparer.Ordinal));
+        // Sorted in place: LINQ's ordering would be compiled at every start of a plain build, some milliseconds.
+        string[] sorted = [.. scenes.Names];
+        Array.Sort(sorted, StringComparer.Ordinal);
+        var sceneNames = string.Join(", ", sorted);
 
         var scene = new CliOption("--scene", "NAME", $"Scene to open (default {DefaultScene}): {sceneNames}");
         var skipIntro = new CliOption("--skip-intro", null, $"Open {MainMenu.SceneName} straight away, without the logo and the intro");

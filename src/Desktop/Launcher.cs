@@ -188,8 +188,8 @@ internal static class Launcher
         }
 
         // Clips are made on first play otherwise; begun now, they are ready by the time the window is. The
-        // library itself is built on a worker too, off the way to the window.
-        _ = Task.Run(ClipLibrary.Shared.MakeAllInBackground);
+        // library itself is built on a worker too, off the way to the window (a method group would build it here).
+        _ = Task.Run(() => ClipLibrary.Shared.MakeAllInBackground());
         var capture = options.ScreenshotPath is not null;
         var frameClock = capture ? null : new FrameClock();
         IClock clock = frameClock ?? (IClock)new VirtualClock();
