@@ -1,5 +1,3 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using TossParty.Game;
@@ -26,161 +24,169 @@ internal static class Cli
     /// <summary>What <c>--sweep</c> takes for every arena of the cycle.</summary>
     public const string AllArenas = "all";
 
+    private const string About = "TossParty: grab, carry and throw the other contestants off a floating arena.";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var scenes = new SceneManager();
         SceneCatalog.RegisterAll(scenes);
-        var sceneNames = string.Join(", ", scenes.Names.Order(StringComparer.Ordinal));
+        // Sorted in place: LINQ's ordering would be compiled at every start of a plain build, some milliseconds.
+        string[] sorted = [.. scenes.Names];
+        Array.Sort(sorted, StringComparer.Ordinal);
+        var sceneNames = string.Join(", ", sorted);
 
-        var scene = new Option<string>("--scene") { Description = $"Scene to open (default {DefaultScene}): {sceneNames}", HelpName = "NAME" };
-        var skipIntro = new Option<bool>("--skip-intro") { Description = $"Open {MainMenu.SceneName} straight away, without the logo and the intro" };
-        var dataDir = new Option<string?>(DataFolder.CommandLineOption) { Description = "Folder for the player record and screenshots", HelpName = "DIR" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window on the virtual clock and print a summary" };
-        var seconds = new Option<float>("--seconds")
-        {
-            Description = $"Game seconds a headless run lasts, {MinSeconds} to {MaxSeconds} (a sweep's matches at most; 90 there unless given)",
-            DefaultValueFactory = _ => 10f,
-            CustomParser = result => InRange(result, float.Parse, MinSeconds, MaxSeconds, $"--seconds must be a number from {MinSeconds} to {MaxSeconds}"),
-            HelpName = "S",
-        };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Render some frames, save the last as a PNG here, and exit", HelpName = "PATH" };
-        var frames = new Option<int>("--frames")
-        {
-            Description = $"Frames to render before the screenshot, 1 to {MaxFrames}",
-            DefaultValueFactory = _ => 60,
-            CustomParser = result => InRange(result, int.Parse, 1, MaxFrames, $"--frames must be a whole number from 1 to {MaxFrames}"),
-            HelpName = "N",
-        };
-
-        var ads = new Option<AdSettings?>("--ads")
-        {
-            Description = $"How the simulated ad network behaves, e.g. none, slow, always, offline or fill=0.5,delay=2,video=10 (overrides {AdSettings.EnvironmentVariable})",
-            CustomParser = AdsSpec,
-            HelpName = "SETTINGS",
-        };
-
-        var graphics = new Option<GraphicsLevel?>("--graphics")
-        {
-            Description = "Graphics level for this run: auto (chosen for the machine), high, balanced or fast (default: the one in the settings)",
-            CustomParser = GraphicsSpec,
-            HelpName = "LEVEL",
-        };
-        var stats = new Option<bool>("--stats") { Description = "Print the frame rate and the time per frame once a second" };
-        var uncapped = new Option<bool>("--uncapped") { Description = "Draw as many frames as the machine can, not 60 a second (for measuring)" };
-
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the player's character, through the same input a person gives" };
-
-        var players = new Option<int>("--players")
-        {
-            Description = $"With --autoplay, a party of 2 to {PartyPerson.Most} autopilot persons on the arena (--scene, else the next of the cycle)",
-            CustomParser = result => InRange(result, int.Parse, 2, PartyPerson.Most, $"--players must be a whole number from 2 to {PartyPerson.Most}"),
-            HelpName = "N",
-        };
-
-        var replay = new Option<string?>("--replay") { Description = "Play a recorded match again: in the window, or with --headless print its event lines", HelpName = "FILE" };
-
-        var sweep = new Option<string[]?>("--sweep")
-        {
-            Description = $"Measure arenas: every match of SCENES (comma-separated arenas, or {AllArenas}) over seeds 1 to --seeds, on all cores; prints a table and writes sweep.csv and sweep.png",
-            CustomParser = result => ArenaList(result, scenes),
-            HelpName = "SCENES",
-        };
-        var seeds = new Option<int>("--seeds")
-        {
-            Description = $"Seeds a sweep plays each arena with, 1 to {MaxSeeds}",
-            DefaultValueFactory = _ => 20,
-            CustomParser = result => InRange(result, int.Parse, 1, MaxSeeds, $"--seeds must be a whole number from 1 to {MaxSeeds}"),
-            HelpName = "N",
-        };
-        var sweepWorker = new Option<bool>(SweepWorkerOption) { Hidden = true };
-
-        var root = new RootCommand("TossParty: grab, carry and throw the other contestants off a floating arena.")
-        {
+        var scene = new CliOption("--scene", "NAME", $"Scene to open (default {DefaultScene}): {sceneNames}");
+        var skipIntro = new CliOption("--skip-intro", null, $"Open {MainMenu.SceneName} straight away, without the logo and the intro");
+        var dataDir = new CliOption(DataFolder.CommandLineOption, "DIR", "Folder for the player record and screenshots");
+        var seed = new CliOption("--seed", "N", "Seed of the game's random numbers");
+        var headless = new CliOption("--headless", null, "Run without a window on the virtual clock and print a summary");
+        var seconds = new CliOption("--seconds", "S",
+            $"Game seconds a headless run lasts, {MinSeconds} to {MaxSeconds} (a sweep's matches at most; 90 there unless given)") { Default = "10" };
+        var screenshot = new CliOption("--screenshot", "PATH", "Render some frames, save the last as a PNG here, and exit");
+        var frames = new CliOption("--frames", "N", $"Frames to render before the screenshot, 1 to {MaxFrames}") { Default = "60" };
+        var ads = new CliOption("--ads", "SETTINGS",
+            $"How the simulated ad network behaves, e.g. none, slow, always, offline or fill=0.5,delay=2,video=10 (overrides {AdSettings.EnvironmentVariable})");
+        var autoplay = new CliOption("--autoplay", null, "Let the autopilot play the player's character, through the same input a person gives");
+        var players = new CliOption("--players", "N",
+            $"With --autoplay, a party of 2 to {PartyPerson.Most} autopilot persons on the arena (--scene, else the next of the cycle)");
+        var replay = new CliOption("--replay", "FILE", "Play a recorded match again: in the window, or with --headless print its event lines");
+        var sweep = new CliOption("--sweep", "SCENES",
+            $"Measure arenas: every match of SCENES (comma-separated arenas, or {AllArenas}) over seeds 1 to --seeds, on all cores; prints a table and writes sweep.csv and sweep.png");
+        var seeds = new CliOption("--seeds", "N", $"Seeds a sweep plays each arena with, 1 to {MaxSeeds}") { Default = "20" };
+        var sweepWorker = new CliOption(SweepWorkerOption, null, "") { Hidden = true };
+        var graphics = new CliOption("--graphics", "LEVEL",
+            "Graphics level for this run: auto (chosen for the machine), high, balanced or fast (default: the one in the settings)");
+        var stats = new CliOption("--stats", null, "Print the frame rate and the time per frame once a second");
+        var uncapped = new CliOption("--uncapped", null, "Draw as many frames as the machine can, not 60 a second (for measuring)");
+        var help = new CliOption("--help", null, "Show this list of options") { Aliases = ["-?", "-h"] };
+        var version = new CliOption("--version", null, "Show the game's version");
+        CliOption[] table =
+        [
             scene, skipIntro, dataDir, seed, headless, seconds, screenshot, frames, ads, autoplay, players, replay, sweep, seeds, sweepWorker, graphics, stats, uncapped,
-        };
-        root.Validators.Add(result =>
+            help, version,
+        ];
+
+        var given = GivenOptions.Read(table, args);
+        if (given.Problem is { } unread)
         {
-            var isHeadless = result.GetValue(headless);
-            var shot = result.GetValue(screenshot);
-            if (isHeadless && shot is not null)
+            error.WriteLine($"TossParty: {Printable.Line(unread)}");
+            return Launcher.BadUsage;
+        }
+
+        if (given.Has(help))
+        {
+            CliUsage.Write(output, About, "TossParty", table);
+            return 0;
+        }
+
+        if (given.Has(version))
+        {
+            output.WriteLine(MatchReplay.CurrentVersion);
+            return 0;
+        }
+
+        var problems = new List<string>();
+        var secondsValue = InRange(given.Value(seconds)!, float.Parse, MinSeconds, MaxSeconds, $"--seconds must be a number from {MinSeconds} to {MaxSeconds}", problems);
+        var framesValue = InRange(given.Value(frames)!, int.Parse, 1, MaxFrames, $"--frames must be a whole number from 1 to {MaxFrames}", problems);
+        var seedsValue = InRange(given.Value(seeds)!, int.Parse, 1, MaxSeeds, $"--seeds must be a whole number from 1 to {MaxSeeds}", problems);
+        int? seedValue = given.Value(seed) is { } seedText ? InRange(seedText, int.Parse, int.MinValue, int.MaxValue, "--seed must be a whole number", problems) : null;
+        var playersValue = given.Value(players) is { } party
+            ? InRange(party, int.Parse, 2, PartyPerson.Most, $"--players must be a whole number from 2 to {PartyPerson.Most}", problems)
+            : 0;
+        var adsValue = given.Value(ads) is { } adsText ? AdsSpec(adsText, problems) : null;
+        var graphicsValue = given.Value(graphics) is { } level ? GraphicsSpec(level, problems) : null;
+        var arenas = given.Value(sweep) is { } arenaList ? ArenaList(arenaList, scenes, problems) : null;
+        var sceneName = given.Value(scene);
+        var shot = given.Value(screenshot);
+        var replayFile = given.Value(replay);
+
+        var isHeadless = given.Has(headless);
+        if (isHeadless && shot is not null)
+        {
+            problems.Add("--headless and --screenshot cannot be combined: a screenshot needs a window.");
+        }
+
+        var measuring = given.Has(sweep) || given.Has(sweepWorker);
+        if (given.Has(seconds) && !isHeadless && !measuring)
+        {
+            problems.Add("--seconds applies only with --headless or --sweep.");
+        }
+
+        if (given.Has(seeds) && !given.Has(sweep))
+        {
+            problems.Add("--seeds applies only with --sweep.");
+        }
+
+        if (measuring && (sceneName is not null || seedValue is not null || replayFile is not null || shot is not null))
+        {
+            problems.Add("--sweep plays every arena and seed it is given: it takes no --scene, --seed, --replay or --screenshot.");
+        }
+
+        if (given.Has(frames) && shot is null)
+        {
+            problems.Add("--frames applies only with --screenshot.");
+        }
+
+        if (given.Has(players) && !given.Has(autoplay))
+        {
+            problems.Add("--players needs --autoplay: the persons of a party from the command line are autopilots.");
+        }
+
+        foreach (var windowOnly in (CliOption[])[graphics, stats, uncapped])
+        {
+            if (isHeadless && given.Has(windowOnly))
             {
-                result.AddError("--headless and --screenshot cannot be combined: a screenshot needs a window.");
+                problems.Add($"{windowOnly.Name} applies only to the window, not with --headless.");
+            }
+        }
+
+        if (sceneName is not null && !scenes.Exists(sceneName))
+        {
+            var meant = scenes.Names.FirstOrDefault(known => string.Equals(known, sceneName, StringComparison.OrdinalIgnoreCase));
+            problems.Add(meant is null
+                ? $"unknown scene {Printable.Quote(sceneName)}; the scenes are {sceneNames}."
+                : $"unknown scene {Printable.Quote(sceneName)}; did you mean {Printable.Quote(meant)}?");
+        }
+
+        if (replayFile is not null && (sceneName is not null || seedValue is not null || given.Has(seconds) || given.Has(autoplay) || shot is not null))
+        {
+            problems.Add("--replay plays the match as recorded: it takes no --scene, --seed, --seconds, --autoplay or --screenshot.");
+        }
+
+        if (shot is not null && ScreenshotProblem(shot) is { } problem)
+        {
+            problems.Add(problem);
+        }
+
+        if (problems.Count > 0)
+        {
+            foreach (var wrong in problems)
+            {
+                error.WriteLine($"TossParty: {Printable.Line(wrong)}");
             }
 
-            var measuring = result.GetResult(sweep) is not null || result.GetValue(sweepWorker);
-            if (result.GetResult(seconds) is { Implicit: false } && !isHeadless && !measuring)
-            {
-                result.AddError("--seconds applies only with --headless or --sweep.");
-            }
+            return Launcher.BadUsage;
+        }
 
-            if (result.GetResult(seeds) is { Implicit: false } && result.GetResult(sweep) is null)
-            {
-                result.AddError("--seeds applies only with --sweep.");
-            }
-
-            if (measuring && (result.GetResult(scene) is not null || result.GetResult(seed) is not null || result.GetValue(replay) is not null || shot is not null))
-            {
-                result.AddError("--sweep plays every arena and seed it is given: it takes no --scene, --seed, --replay or --screenshot.");
-            }
-
-            if (result.GetResult(frames) is { Implicit: false } && shot is null)
-            {
-                result.AddError("--frames applies only with --screenshot.");
-            }
-
-            if (result.GetResult(players) is { Implicit: false } && !result.GetValue(autoplay))
-            {
-                result.AddError("--players needs --autoplay: the persons of a party from the command line are autopilots.");
-            }
-
-            foreach (var windowOnly in new Option[] { graphics, stats, uncapped })
-            {
-                if (isHeadless && result.GetResult(windowOnly) is not null)
-                {
-                    result.AddError($"{windowOnly.Name} applies only to the window, not with --headless.");
-                }
-            }
-
-            if (result.GetValue(scene) is { } name && !scenes.Exists(name))
-            {
-                var meant = scenes.Names.FirstOrDefault(known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
-                result.AddError(meant is null
-                    ? $"unknown scene {Printable.Quote(name)}; the scenes are {sceneNames}."
-                    : $"unknown scene {Printable.Quote(name)}; did you mean {Printable.Quote(meant)}?");
-            }
-
-            if (result.GetValue(replay) is not null && (result.GetResult(scene) is not null || result.GetResult(seed) is not null
-                || result.GetResult(seconds) is { Implicit: false } || result.GetValue(autoplay) || shot is not null))
-            {
-                result.AddError("--replay plays the match as recorded: it takes no --scene, --seed, --seconds, --autoplay or --screenshot.");
-            }
-
-            if (shot is not null && ScreenshotProblem(shot) is { } problem)
-            {
-                result.AddError(problem);
-            }
-        });
-        root.SetAction(parsed =>
+        try
         {
             // A sweep's seconds default to a whole match's.
-            var sweepSeconds = parsed.GetResult(seconds) is { Implicit: false } ? parsed.GetValue(seconds) : 90f;
-            if (parsed.GetValue(sweepWorker))
+            var sweepSeconds = given.Has(seconds) ? secondsValue : 90f;
+            if (given.Has(sweepWorker))
             {
-                return SweepWorker.Run(sweepSeconds, parsed.GetValue(autoplay), Console.In, Console.Out);
+                return SweepWorker.Run(sweepSeconds, given.Has(autoplay), Console.In, Console.Out);
             }
 
-            if (parsed.GetResult(sweep) is not null && parsed.GetValue(sweep) is { } arenas)
+            if (arenas is not null)
             {
-                return Sweep.Run(arenas, parsed.GetValue(seeds), sweepSeconds, parsed.GetValue(autoplay), output, error);
+                return Sweep.Run(arenas, seedsValue, sweepSeconds, given.Has(autoplay), output, error);
             }
 
-            var isHeadless = parsed.GetValue(headless);
             string? folder;
             try
             {
                 // A headless run is a check or a measurement: it keeps the player's record only where it is told to.
-                folder = DataFolder.Resolve(parsed.GetValue(dataDir), useDefault: !isHeadless);
+                folder = DataFolder.Resolve(given.Value(dataDir), useDefault: !isHeadless);
             }
             catch (DataFolderException e)
             {
@@ -189,41 +195,33 @@ internal static class Cli
             }
 
             return Launcher.Run(new LaunchOptions(
-                parsed.GetValue(scene) ?? (parsed.GetValue(skipIntro) ? MainMenu.SceneName : DefaultScene),
+                sceneName ?? (given.Has(skipIntro) ? MainMenu.SceneName : DefaultScene),
                 folder,
-                parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
+                seedValue,
                 isHeadless,
-                parsed.GetValue(seconds),
-                parsed.GetValue(screenshot),
-                parsed.GetValue(frames),
-                parsed.GetValue(ads),
-                parsed.GetValue(autoplay),
-                parsed.GetValue(replay),
-                parsed.GetResult(players) is null ? 0 : parsed.GetValue(players),
-                parsed.GetValue(graphics),
-                parsed.GetValue(stats),
-                parsed.GetValue(uncapped)));
-        });
-
-        var parse = root.Parse(args);
-        if (parse.Errors.Count == 0)
-        {
-            // The launcher handles Ctrl+C and SIGTERM itself, so the game can quit and close its record.
-            return parse.Invoke(new InvocationConfiguration { Output = output, Error = error, ProcessTerminationTimeout = null });
+                secondsValue,
+                shot,
+                framesValue,
+                adsValue,
+                given.Has(autoplay),
+                replayFile,
+                playersValue,
+                graphicsValue,
+                given.Has(stats),
+                given.Has(uncapped)));
         }
-
-        foreach (var problem in parse.Errors)
+        catch (Exception e)
         {
-            error.WriteLine($"TossParty: {Printable.Line(problem.Message)}");
+            // Caught, a fault still closes what the usings on its way opened (the record); uncaught, the runtime
+            // would end the process without running them.
+            error.WriteLine($"TossParty: unhandled exception: {e}");
+            return Launcher.Failure;
         }
-
-        return Launcher.BadUsage;
     }
 
     /// <summary>Comma-separated arenas (scenes with a match), or every arena of the cycle.</summary>
-    private static string[]? ArenaList(ArgumentResult result, SceneManager scenes)
+    private static string[]? ArenaList(string spec, SceneManager scenes, List<string> problems)
     {
-        var spec = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         if (spec == AllArenas)
         {
             return GetTheName.Arenas;
@@ -233,33 +231,32 @@ internal static class Cli
         var unknown = names.FirstOrDefault(n => !scenes.Exists(n));
         if (names.Length == 0 || unknown is not null)
         {
-            result.AddError($"--sweep takes arenas such as s1,s2 or {AllArenas}, not {Printable.Quote(unknown ?? spec)}.");
+            problems.Add($"--sweep takes arenas such as s1,s2 or {AllArenas}, not {Printable.Quote(unknown ?? spec)}.");
             return null;
         }
 
         return names;
     }
 
-    private static AdSettings? AdsSpec(ArgumentResult result)
+    private static AdSettings? AdsSpec(string spec, List<string> problems)
     {
         try
         {
-            return AdSettings.Parse(result.Tokens[0].Value);
+            return AdSettings.Parse(spec);
         }
         catch (FormatException e)
         {
-            result.AddError($"--ads: {e.Message}");
+            problems.Add($"--ads: {e.Message}");
             return null;
         }
     }
 
-    private static GraphicsLevel? GraphicsSpec(ArgumentResult result)
+    private static GraphicsLevel? GraphicsSpec(string name, List<string> problems)
     {
-        var name = result.Tokens[0].Value;
         var level = GraphicsSetting.Parse(name);
         if (level is null)
         {
-            result.AddError($"--graphics must be auto, high, balanced or fast, not {Printable.Quote(name)}.");
+            problems.Add($"--graphics must be auto, high, balanced or fast, not {Printable.Quote(name)}.");
         }
 
         return level;
@@ -280,12 +277,12 @@ internal static class Cli
         return Directory.Exists(path) ? $"--screenshot names a folder, not a file: {Printable.Quote(path)}." : null;
     }
 
-    private static T InRange<T>(ArgumentResult result, Func<string, IFormatProvider, T> parse, T min, T max, string message)
+    private static T InRange<T>(string text, Func<string, IFormatProvider, T> parse, T min, T max, string message, List<string> problems)
         where T : struct, INumber<T>
     {
         try
         {
-            var value = parse(result.Tokens[0].Value, CultureInfo.InvariantCulture);
+            var value = parse(text, CultureInfo.InvariantCulture);
             if (value >= min && value <= max)
             {
                 return value;
@@ -298,7 +295,7 @@ internal static class Cli
         {
         }
 
-        result.AddError($"{message}, not {Printable.Quote(result.Tokens[0].Value)}.");
+        problems.Add($"{message}, not {Printable.Quote(text)}.");
         return min;
     }
 }

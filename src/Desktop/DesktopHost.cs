@@ -64,9 +64,11 @@ public sealed class DesktopHost : IDisposable
     /// Opens the window, or returns null when there is no display to open it on; a display that refuses the
     /// window ends the process with one line saying why. <paramref name="choose"/> names the level asked for and
     /// by whom once the window (and with it the renderer's name) is there; multisampling can only be had from
-    /// the window's start, so a window that turns out to want it opens again with it.
+    /// the window's start, so a window that turns out to want it opens again with it. <paramref name="beforeWindow"/>
+    /// runs once the display is known to be there, just before the window opens.
     /// </summary>
-    public static DesktopHost? Open(string? screenshotFolder, bool multisample, Func<(GraphicsLevel Level, string Source)> choose, bool printStats, bool uncapped)
+    public static DesktopHost? Open(string? screenshotFolder, bool multisample, Func<(GraphicsLevel Level, string Source)> choose, bool printStats, bool uncapped,
+        Action? beforeWindow = null)
     {
         using var display = DisplayCheck.Connect();
         if (display is null)
@@ -77,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         // Asked for while the window opens: the first call takes a JIT build some 10 ms.
         var started = Task.Run(() => Process.GetCurrentProcess().StartTime.ToUniversalTime());
 
+        beforeWindow?.Invoke();
         OpenWindow(multisample);
         var (level, source) = choose();
         var graphics = new GraphicsControl(RaylibLog.Renderer, level, source);

@@ -187,9 +187,6 @@ internal static class Launcher
             return ReadReplay(options.Replay) is { } replay ? RunReplayWindow(options.DataFolder!, replay, signals) : Failure;
         }
 
-        // Clips are made on first play otherwise; begun now, they are ready by the time the window is. The
-        // library itself is built on a worker too, off the way to the window.
-        _ = Task.Run(ClipLibrary.Shared.MakeAllInBackground);
         var capture = options.ScreenshotPath is not null;
         var frameClock = capture ? null : new FrameClock();
         IClock clock = frameClock ?? (IClock)new VirtualClock();
@@ -197,8 +194,10 @@ internal static class Launcher
         var dataFolder = options.DataFolder!;
         // Opening the record takes about as long as opening the window: both at once.
         var opening = Task.Run(() => new SqlitePlayerRecord(dataFolder));
+        RaylibAudioBackend? device = null;
         using var host = DesktopHost.Open(dataFolder, multisample: options.Graphics == GraphicsLevel.High,
-            () => ChooseGraphics(options, capture, opening.Result), options.Stats, options.Uncapped);
+            () => ChooseGraphics(options, capture, opening.Result), options.Stats, options.Uncapped, beforeWindow: () => device = StartAudio());
+        using var audio = device;
         using var record = opening.Result;
         if (host is null)
         {
@@ -213,8 +212,7 @@ internal static class Launcher
         var runtime = new Runtime(clock, services, seed) { KeepRunningAfterScriptErrors = !capture };
         SceneCatalog.RegisterAll(runtime);
 
-        using var audio = new RaylibAudioBackend();
-        runtime.AddSystem(new AudioSystem(audio));
+        runtime.AddSystem(new AudioSystem(audio!));
         var scene = options.Scene;
         var party = options.Players > 0 ? PartyPlan.Autopilots(options.Players, scene, services.Record) : null;
         if (party is not null)
@@ -281,6 +279,22 @@ internal static class Launcher
         }
 
         return signals.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// The sound device, started before the window so that the clips are made on workers while it opens (else on
+    /// first play). Without a device none is made: their synthesis would only take the cores the start needs. The
+    /// library itself is built on the worker too (a method group would build it here).
+    /// </summary>
+    private static RaylibAudioBackend StartAudio()
+    {
+        var audio = new RaylibAudioBackend();
+        if (audio.HasDevice)
+        {
+            _ = Task.Run(() => ClipLibrary.Shared.MakeAllInBackground());
+        }
+
+        return audio;
     }
 
     /// <summary>The replay in the window, with its own pause, speeds and free camera; the record and the ads stay untouched.</summary>

@@ -1,7 +1,6 @@
 using TossParty.Desktop;
 using TossParty.Desktop.Native;
 
-JitProfiles.StartCommandLine(args);
 if (!args.Contains("--headless"))
 {
     Glfw.FindInBackground();

@@ -44,6 +44,7 @@ public sealed class CliTests : IDisposable
     [InlineData("--seconds", "5")]
     [InlineData("--frames", "5")]
     [InlineData("--headless", "--seed", "x")]
+    [InlineData("--headless", "--seed")]
     [InlineData("--headless", "--scene", "nowhere")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--headless", "--scene", "s1\n\u001b[2J\u202eevil")]
@@ -87,6 +88,18 @@ public sealed class CliTests : IDisposable
         Assert.Equal(scenes.Names.Order(StringComparer.Ordinal), ReadmeScenes().Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void HelpListsEveryOptionOfTheReadmeWithTheNameOfItsValue()
+    {
+        var (code, output, _) = Run("--help");
+
+        Assert.Equal(0, code);
+        var listed = output.ReplaceLineEndings("\n").Split('\n').Where(line => line.StartsWith("  -", StringComparison.Ordinal)).ToList();
+        Assert.All(ReadmeOptions(), option => Assert.Single(listed, line => line.Contains($" {option}  ", StringComparison.Ordinal)
+            || line.StartsWith($"  {option}  ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Cli.SweepWorkerOption, output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("s9", "S9")]
     [InlineData("s10", "S10")]
@@ -99,8 +112,30 @@ public sealed class CliTests : IDisposable
         Assert.Equal($"TossParty: unknown scene \"{given}\"; did you mean \"{meant}\"?\n", error.ReplaceLineEndings("\n"));
     }
 
+    /// <summary>The options of the README's command-line table with their values' names ("--seed N", "--headless").</summary>
+    private static IEnumerable<string> ReadmeOptions()
+    {
+        var table = ReadmeLines().SkipWhile(line => line != "## Command line").SkipWhile(line => !line.StartsWith("| `", StringComparison.Ordinal))
+            .TakeWhile(line => line.StartsWith('|'));
+        foreach (var cell in table.Select(row => row.Split('`')[1]))
+        {
+            var words = cell.Split(' ');
+            for (var i = 0; i < words.Length; i++)
+            {
+                var valued = i + 1 < words.Length && !words[i + 1].StartsWith('-');
+                yield return valued ? $"{words[i]} {words[++i]}" : words[i];
+            }
+        }
+    }
+
     /// <summary>The names in the first column of the README's scene table (a row may name several).</summary>
     private static IEnumerable<string> ReadmeScenes()
+    {
+        var table = ReadmeLines().SkipWhile(line => line != "## Scenes").Skip(1).SkipWhile(line => !line.StartsWith('|')).Skip(2).TakeWhile(line => line.StartsWith('|'));
+        return table.SelectMany(row => row.Split('|')[1].Split(',')).Select(cell => cell.Trim().Trim('`'));
+    }
+
+    private static string[] ReadmeLines()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(folder.FullName, "README.md")))
@@ -108,8 +143,6 @@ public sealed class CliTests : IDisposable
             folder = folder.Parent ?? throw new FileNotFoundException("README.md above " + AppContext.BaseDirectory);
         }
 
-        var lines = File.ReadAllLines(Path.Combine(folder.FullName, "README.md"));
-        var table = lines.SkipWhile(line => line != "## Scenes").Skip(1).SkipWhile(line => !line.StartsWith('|')).Skip(2).TakeWhile(line => line.StartsWith('|'));
-        return table.SelectMany(row => row.Split('|')[1].Split(',')).Select(cell => cell.Trim().Trim('`'));
+        return File.ReadAllLines(Path.Combine(folder.FullName, "README.md"));
     }
 }
