@@ -27,16 +27,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     /// <remarks>
     /// The tree asks it about each pair it would add, and Jitter2's collision pass asks again about every pair in
-    /// the table. What it decided for a pair never changes (a shape keeps its body and trigger flag, and no body
-    /// becomes static), so the collision pass gets its answer at once.
+    /// the table, which must get the same answer: the table keeps its pairs by tree node, and a node freed by a
+    /// shape that left goes to the next shape added, so a pair left over from two shapes whose boxes had parted
+    /// can name a trigger. Taken at once, such a pair made contacts with the trigger, and whether it was left over
+    /// hung on Jitter2's unseeded widening of the tree's boxes, so a seeded match could play out two ways. Only
+    /// the tree's offers are noted.
     /// </remarks>
     private bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (inCollisionPass)
-        {
-            return true;
-        }
-
         // Jitter2's own rule, on our shapes alone: never two shapes of one body.
         if (a is not ColliderShape x || b is not ColliderShape y || x.Body == y.Body)
         {
@@ -50,7 +48,11 @@ public sealed partial class PhysicsWorld
 
         if (x.IsTrigger || y.IsTrigger)
         {
-            triggerPairs.Note(x, y);
+            if (!inCollisionPass)
+            {
+                triggerPairs.Note(x, y);
+            }
+
             return false;
         }
 
