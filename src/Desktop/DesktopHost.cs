@@ -248,6 +248,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         UiRenderer.Text.Smooth = Graphics.Quality.SmoothText;
+        UiRenderer.Text.CacheLines = Graphics.Quality.CachedText;
         Hooks.DrawOverlay?.Invoke(runtime);
         stats.Draw();
         if (capturePath is not null)

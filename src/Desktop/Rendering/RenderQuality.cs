@@ -9,7 +9,8 @@ namespace TossParty.Desktop.Rendering;
 /// effects (dust puffs, trails, the landing squash) are for looks only, and the figures' outlines double their
 /// vertex work (some 25 % of the frame rate in a crowded arena under software GL). Software GL spends more on each
 /// triangle sent than on the pixels it covers, so the fast level also draws coarser round meshes; its text reads
-/// one mipmap rather than blending two (see <see cref="UiText.Smooth"/>).
+/// one mipmap rather than blending two (see <see cref="UiText.Smooth"/>), and outlined lines that stay the same are
+/// drawn from a texture, one quad a line (see <see cref="UiText.CacheLines"/>).
 /// </summary>
 public sealed record RenderQuality(
     GraphicsLevel Level,
@@ -20,13 +21,15 @@ public sealed record RenderQuality(
     bool MotionEffects,
     bool Outlines,
     bool FineMeshes,
-    bool SmoothText)
+    bool SmoothText,
+    bool CachedText)
 {
-    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true, FineMeshes: true, SmoothText: true);
+    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true, FineMeshes: true, SmoothText: true, CachedText: false);
     public static readonly RenderQuality Balanced = High with { Level = GraphicsLevel.Balanced, Multisample = false };
     public static readonly RenderQuality Fast = Balanced with
     {
         Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false, Clouds = false, MotionEffects = false, Outlines = false, FineMeshes = false, SmoothText = false,
+        CachedText = true,
     };
 
     /// <summary>The switches of a chosen level (auto must have been resolved to one of the others).</summary>

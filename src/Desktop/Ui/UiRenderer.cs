@@ -41,6 +41,8 @@ public static class UiRenderer
             text.AddMipmaps();
         }
 
+        text.BeginFrame();
+
         runtime.Ui.CollectDrawList(Items);
         foreach (var item in Items)
         {
