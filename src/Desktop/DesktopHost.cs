@@ -249,6 +249,7 @@ public sealed class DesktopHost : IDisposable
 
         UiRenderer.Text.Smooth = Graphics.Quality.SmoothText;
         UiRenderer.Text.CacheLines = Graphics.Quality.CachedText;
+        UiRenderer.CoarseShapes = !Graphics.Quality.FineMeshes;
         Hooks.DrawOverlay?.Invoke(runtime);
         stats.Draw();
         if (capturePath is not null)
