@@ -7,7 +7,9 @@ namespace TossParty.Desktop;
 /// <summary>
 /// Outlined lines of text that stay the same, drawn once into one texture and then copied as a single quad: drawn
 /// as they are, each glyph is six quads through raylib's batch, which software GL pays for on the main thread.
-/// <see cref="LineCache"/> decides which lines and where.
+/// <see cref="LineCache"/> decides which lines and where. Lines are drawn into a render texture and copied from
+/// there into a plain one: llvmpipe spends far more on the main thread drawing from a texture that is
+/// also a render target.
 /// </summary>
 internal sealed class LineAtlas : IDisposable
 {
@@ -21,8 +23,9 @@ internal sealed class LineAtlas : IDisposable
 
     private readonly LineCache cache = new(Side, Side);
     private readonly List<(LineKey Key, LineSlot Slot)> placed = [];
-    private RenderTexture2D? texture;
-    private bool stale;
+    private RenderTexture2D? canvas;
+    private Texture2D? store;
+    private byte[] drawn = [];
     private byte[] pixels = [];
 
     /// <summary>Pixels left around a line for its outline and for glyphs reaching past the line's box.</summary>
@@ -52,20 +55,17 @@ internal sealed class LineAtlas : IDisposable
             }
         }
 
-        if (placed.Count == 0 && !stale)
+        if (placed.Count == 0)
         {
             return;
         }
 
-        var target = texture ??= Load();
+        var target = canvas ??= Raylib.LoadRenderTexture(Side, Side);
+        var into = store ??= LoadStore();
         Raylib.BeginTextureMode(target);
-        if (stale)
-        {
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            stale = false;
-        }
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
 
-        // The texture keeps colour times coverage and the coverage itself, so the copies of the outline stack as on screen.
+        // The canvas keeps colour times coverage and the coverage itself, so the copies of the outline stack as on screen.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (var (key, slot) in placed)
@@ -78,7 +78,7 @@ internal sealed class LineAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         foreach (var (_, slot) in placed)
         {
-            Straighten(target.Texture, slot);
+            Copy(into, slot);
         }
 
         Raylib.EndTextureMode();
@@ -88,78 +88,85 @@ internal sealed class LineAtlas : IDisposable
     /// <summary>Draws a line from the texture if it is there, its box's top-left corner at <paramref name="position"/>.</summary>
     public bool TryDraw(ReadOnlySpan<char> line, Vector2 position, float size, Color color)
     {
-        if (!cache.TryGet(line, size, color, out var slot) || texture is not { } target)
+        if (!cache.TryGet(line, size, color, out var slot) || store is not { } texture)
         {
             return false;
         }
 
         var margin = Margin(size);
-        var source = new Rectangle(slot.X, Side - slot.Y - slot.Height, slot.Width, -slot.Height);
-        Raylib.DrawTextureRec(target.Texture, source, new Vector2(MathF.Round(position.X) - margin, MathF.Round(position.Y) - margin), Color.White);
+        var source = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
+        Raylib.DrawTextureRec(texture, source, new Vector2(MathF.Round(position.X) - margin, MathF.Round(position.Y) - margin), Color.White);
         return true;
     }
 
-    /// <summary>Forgets every line; the texture is emptied on the next frame.</summary>
+    /// <summary>Forgets every line.</summary>
     public void Clear()
     {
         cache.Clear();
         placed.Clear();
-        stale = texture is not null;
     }
 
     public void Dispose()
     {
-        if (texture is { } target)
+        if (canvas is { } target)
         {
             Raylib.UnloadRenderTexture(target);
-            texture = null;
+            canvas = null;
+        }
+
+        if (store is { } texture)
+        {
+            Raylib.UnloadTexture(texture);
+            store = null;
         }
     }
 
-    private static RenderTexture2D Load()
+    private static Texture2D LoadStore()
     {
-        var target = Raylib.LoadRenderTexture(Side, Side);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.EndTextureMode();
-        return target;
+        var blank = Raylib.GenImageColor(Side, Side, new Color(0, 0, 0, 0));
+        var store = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(store, TextureFilter.Bilinear);
+        return store;
     }
 
     private static Color ColorOf(uint rgba) => new((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
 
     /// <summary>
-    /// Divides a slot's colour by its coverage so the UI's usual blending draws it as the lines would be drawn
-    /// straight onto the screen. The slot is read where GL keeps it, rows from the bottom up, and written back there.
+    /// Copies a slot from the canvas into the same place in the store, its colour divided by its coverage so the UI's
+    /// usual blending draws it as the line would be drawn straight onto the screen. GL keeps the canvas's rows from
+    /// the bottom up; the store's run from the top down.
     /// </summary>
-    private void Straighten(Texture2D target, LineSlot slot)
+    private void Copy(Texture2D store, LineSlot slot)
     {
-        var bytes = slot.Width * slot.Height * 4;
+        var row = slot.Width * 4;
+        var bytes = row * slot.Height;
         if (pixels.Length < bytes)
         {
+            drawn = new byte[bytes];
             pixels = new byte[bytes];
         }
 
-        var y = Side - slot.Y - slot.Height;
-        if (!GlReadPixels.Read(slot.X, y, slot.Width, slot.Height, pixels))
+        if (!GlReadPixels.Read(slot.X, Side - slot.Y - slot.Height, slot.Width, slot.Height, drawn))
         {
             return;
         }
 
-        for (var i = 0; i < bytes; i += 4)
+        for (var y = 0; y < slot.Height; y++)
         {
-            var a = pixels[i + 3];
-            if (a is 0 or 255)
+            var from = (slot.Height - 1 - y) * row;
+            var to = y * row;
+            for (var x = 0; x < row; x += 4)
             {
-                continue;
-            }
-
-            for (var c = i; c < i + 3; c++)
-            {
-                pixels[c] = (byte)Math.Min(255, ((pixels[c] * 255) + (a / 2)) / a);
+                var a = drawn[from + x + 3];
+                pixels[to + x + 3] = a;
+                for (var c = 0; c < 3; c++)
+                {
+                    pixels[to + x + c] = a == 0 ? (byte)0 : (byte)Math.Min(255, ((drawn[from + x + c] * 255) + (a / 2)) / a);
+                }
             }
         }
 
-        Raylib.UpdateTextureRec(target, new Rectangle(slot.X, y, slot.Width, slot.Height), pixels.AsSpan(0, bytes));
+        Raylib.UpdateTextureRec(store, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), pixels.AsSpan(0, bytes));
     }
 }
