@@ -31,7 +31,7 @@ internal sealed class LineAtlas : IDisposable
     /// <summary>Pixels left around a line for its outline and for glyphs reaching past the line's box.</summary>
     public static int Margin(float size) => (int)MathF.Ceiling((size * 0.2f) + (MathF.Max(1f, size / 18f) * 1.8f)) + 1;
 
-    /// <summary>Call at the start of the UI pass, with nothing transformed: draws the lines that settled since the last frame.</summary>
+    /// <summary>Call at the start of a frame, with nothing transformed: draws the lines that settled since the last frame.</summary>
     public void BeginFrame(UiText text)
     {
         cache.NextFrame();

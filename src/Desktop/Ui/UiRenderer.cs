@@ -44,8 +44,6 @@ public static class UiRenderer
             text.AddMipmaps();
         }
 
-        text.BeginFrame();
-
         runtime.Ui.CollectDrawList(Items);
         foreach (var item in Items)
         {

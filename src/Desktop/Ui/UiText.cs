@@ -54,7 +54,7 @@ internal sealed unsafe class UiText(Font font, bool isDefault)
         }
     }
 
-    /// <summary>Call once a frame before any text, with nothing transformed.</summary>
+    /// <summary>Call once a frame before any text, with nothing transformed and no render texture in use.</summary>
     public void BeginFrame() => lines?.BeginFrame(this);
 
     /// <summary>The loaded font's mipmaps, once (see <see cref="FontLoader.AddMipmaps"/>); raylib's own font has none to make.</summary>
