@@ -27,15 +27,16 @@ internal sealed class LineAtlas : IDisposable
     private Texture2D? store;
     private byte[] drawn = [];
     private byte[] pixels = [];
+    private bool unreadable;
 
     /// <summary>Pixels left around a line for its outline and for glyphs reaching past the line's box.</summary>
-    public static int Margin(float size) => (int)MathF.Ceiling((size * 0.2f) + (MathF.Max(1f, size / 18f) * 1.8f)) + 1;
+    private static int Margin(float size) => (int)MathF.Ceiling((size * 0.2f) + (MathF.Max(1f, size / 18f) * 1.8f)) + 1;
 
     /// <summary>Call at the start of a frame, with nothing transformed: draws the lines that settled since the last frame.</summary>
     public void BeginFrame(UiText text)
     {
         cache.NextFrame();
-        while (cache.Pending.Count > 0)
+        while (cache.Pending.Count > 0 && !unreadable)
         {
             var key = cache.Pending[0];
             var margin = Margin(key.Size);
@@ -78,7 +79,12 @@ internal sealed class LineAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         foreach (var (_, slot) in placed)
         {
-            Copy(into, slot);
+            if (!Copy(into, slot))
+            {
+                // Without the read the store holds nothing: every line is drawn as it is from now on.
+                unreadable = true;
+                break;
+            }
         }
 
         Raylib.EndTextureMode();
@@ -88,7 +94,7 @@ internal sealed class LineAtlas : IDisposable
     /// <summary>Draws a line from the texture if it is there, its box's top-left corner at <paramref name="position"/>.</summary>
     public bool TryDraw(ReadOnlySpan<char> line, Vector2 position, float size, Color color)
     {
-        if (!cache.TryGet(line, size, color, out var slot) || store is not { } texture)
+        if (unreadable || !cache.TryGet(line, size, color, out var slot) || store is not { } texture)
         {
             return false;
         }
@@ -137,7 +143,7 @@ internal sealed class LineAtlas : IDisposable
     /// usual blending draws it as the line would be drawn straight onto the screen. GL keeps the canvas's rows from
     /// the bottom up; the store's run from the top down.
     /// </summary>
-    private void Copy(Texture2D store, LineSlot slot)
+    private bool Copy(Texture2D store, LineSlot slot)
     {
         var row = slot.Width * 4;
         var bytes = row * slot.Height;
@@ -149,7 +155,7 @@ internal sealed class LineAtlas : IDisposable
 
         if (!GlReadPixels.Read(slot.X, Side - slot.Y - slot.Height, slot.Width, slot.Height, drawn))
         {
-            return;
+            return false;
         }
 
         for (var y = 0; y < slot.Height; y++)
@@ -168,5 +174,6 @@ internal sealed class LineAtlas : IDisposable
         }
 
         Raylib.UpdateTextureRec(store, new Rectangle(slot.X, slot.Y, slot.Width, slot.Height), pixels.AsSpan(0, bytes));
+        return true;
     }
 }
