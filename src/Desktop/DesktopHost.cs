@@ -245,12 +245,17 @@ public sealed class DesktopHost : IDisposable
 
         FollowSettings(runtime.Services.Record);
         Raylib.BeginDrawing();
+        UiRenderer.Text.Smooth = Graphics.Quality.SmoothText;
+        UiRenderer.Text.CacheLines = Graphics.Quality.CachedText;
+        UiRenderer.CoarseShapes = !Graphics.Quality.FineMeshes;
+
+        // Before the 3D view: reading the lines back then waits for nothing else to be drawn.
+        UiRenderer.Text.BeginFrame();
         if (!view.Draw(runtime, Hooks.CameraShake?.Invoke() ?? Vector3.Zero, width, height, Graphics.Quality, Hooks.FreeView?.Invoke()))
         {
             Raylib.ClearBackground(Color.Black);
         }
 
-        UiRenderer.Text.Smooth = Graphics.Quality.SmoothText;
         Hooks.DrawOverlay?.Invoke(runtime);
         stats.Draw();
         if (capturePath is not null)

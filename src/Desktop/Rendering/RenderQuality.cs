@@ -9,8 +9,9 @@ namespace TossParty.Desktop.Rendering;
 /// effects (dust puffs, trails, the landing squash) are for looks only, and the figures' outlines double their
 /// vertex work (some 25 % of the frame rate in a crowded arena under software GL). Software GL spends more on each
 /// triangle sent than on the pixels it covers, so the fast level also draws coarser round meshes; its text reads
-/// one mipmap rather than blending two (see <see cref="UiText.Smooth"/>), and its boxes that stand still are drawn as
-/// one mesh without the faces nobody can see (see <see cref="StillBoxes"/>).
+/// one mipmap rather than blending two (see <see cref="UiText.Smooth"/>), outlined lines that stay the same are
+/// drawn from a texture, one quad a line (see <see cref="UiText.CacheLines"/>), and its boxes that stand still are
+/// drawn as one mesh without the faces nobody can see (see <see cref="StillBoxes"/>).
 /// </summary>
 public sealed record RenderQuality(
     GraphicsLevel Level,
@@ -22,14 +23,15 @@ public sealed record RenderQuality(
     bool Outlines,
     bool FineMeshes,
     bool SmoothText,
+    bool CachedText,
     bool MergeStillBoxes)
 {
-    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true, FineMeshes: true, SmoothText: true, MergeStillBoxes: false);
+    public static readonly RenderQuality High = new(GraphicsLevel.High, Multisample: true, PerPixelLighting: true, SkyGradient: true, Clouds: true, MotionEffects: true, Outlines: true, FineMeshes: true, SmoothText: true, CachedText: false, MergeStillBoxes: false);
     public static readonly RenderQuality Balanced = High with { Level = GraphicsLevel.Balanced, Multisample = false };
     public static readonly RenderQuality Fast = Balanced with
     {
         Level = GraphicsLevel.Fast, PerPixelLighting = false, SkyGradient = false, Clouds = false, MotionEffects = false, Outlines = false, FineMeshes = false, SmoothText = false,
-        MergeStillBoxes = true,
+        CachedText = true, MergeStillBoxes = true,
     };
 
     /// <summary>The switches of a chosen level (auto must have been resolved to one of the others).</summary>

@@ -18,6 +18,9 @@ public static class UiRenderer
     private static UiText? text;
     private static int framesDrawn;
 
+    /// <summary>Round shapes with fewer segments (the fast graphics level): software GL pays for every triangle.</summary>
+    internal static bool CoarseShapes { get; set; }
+
     /// <summary>The UI font's text drawing, shared with the other overlays; loads the font on first use.</summary>
     internal static UiText Text
     {
@@ -239,11 +242,12 @@ public static class UiRenderer
         var radius = stick.Radius * scale;
         var knobRadius = stick.KnobRadius * scale;
         var a = item.Alpha;
-        Raylib.DrawCircleV(center, radius, new Color(20, 24, 36, (int)(70 * a)));
-        Raylib.DrawRing(center, radius - MathF.Max(2f, 3f * scale), radius, 0f, 360f, 72, new Color(255, 255, 255, (int)(120 * a)));
-        Raylib.DrawCircleV(knob + new Vector2(0f, 3f * scale), knobRadius, new Color(0, 0, 0, (int)(50 * a)));
-        Raylib.DrawCircleV(knob, knobRadius, new Color(255, 255, 255, (int)(165 * a)));
-        Raylib.DrawRing(knob, knobRadius * 0.55f, knobRadius * 0.62f, 0f, 360f, 48, new Color(255, 255, 255, (int)(120 * a)));
+        var (circle, ring, knobRing) = CoarseShapes ? (24, 36, 24) : (36, 72, 48);
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, circle, new Color(20, 24, 36, (int)(70 * a)));
+        Raylib.DrawRing(center, radius - MathF.Max(2f, 3f * scale), radius, 0f, 360f, ring, new Color(255, 255, 255, (int)(120 * a)));
+        Raylib.DrawCircleSector(knob + new Vector2(0f, 3f * scale), knobRadius, 0f, 360f, circle, new Color(0, 0, 0, (int)(50 * a)));
+        Raylib.DrawCircleSector(knob, knobRadius, 0f, 360f, circle, new Color(255, 255, 255, (int)(165 * a)));
+        Raylib.DrawRing(knob, knobRadius * 0.55f, knobRadius * 0.62f, 0f, 360f, knobRing, new Color(255, 255, 255, (int)(120 * a)));
     }
 
     private static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -11,6 +11,7 @@ internal sealed unsafe class UiText(Font font, bool isDefault)
     private byte[] buffer = new byte[256];
     private Texture2D? mipmapped;
     private bool smooth = true;
+    private LineAtlas? lines;
 
     /// <summary>
     /// Text blended between its two nearest mipmaps, or (for the fast graphics level) read from the nearest one only:
@@ -26,9 +27,35 @@ internal sealed unsafe class UiText(Font font, bool isDefault)
                 Raylib.SetTextureFilter(atlas, value ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             }
 
+            if (value != smooth)
+            {
+                lines?.Clear();
+            }
+
             smooth = value;
         }
     }
+
+    /// <summary>Outlined lines that stay the same drawn as one quad each from a texture (see <see cref="LineAtlas"/>).</summary>
+    public bool CacheLines
+    {
+        get => lines is not null;
+        set
+        {
+            if (value && lines is null)
+            {
+                lines = new LineAtlas();
+            }
+            else if (!value && lines is not null)
+            {
+                lines.Dispose();
+                lines = null;
+            }
+        }
+    }
+
+    /// <summary>Call once a frame before any text, with nothing transformed and no render texture in use.</summary>
+    public void BeginFrame() => lines?.BeginFrame(this);
 
     /// <summary>The loaded font's mipmaps, once (see <see cref="FontLoader.AddMipmaps"/>); raylib's own font has none to make.</summary>
     public void AddMipmaps()
@@ -37,6 +64,7 @@ internal sealed unsafe class UiText(Font font, bool isDefault)
         {
             var atlas = FontLoader.AddMipmaps(font);
             mipmapped = atlas;
+            lines?.Clear();
             if (!smooth)
             {
                 Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
@@ -93,6 +121,15 @@ internal sealed unsafe class UiText(Font font, bool isDefault)
 
     /// <summary>One line from its top-left corner; the outline is a soft dark ring and a drop shadow.</summary>
     public void DrawLine(ReadOnlySpan<char> line, Vector2 position, float size, Color color, bool outline)
+    {
+        if (!outline || lines is null || !lines.TryDraw(line, position, size, color))
+        {
+            DrawGlyphs(line, position, size, color, outline);
+        }
+    }
+
+    /// <summary>A line glyph by glyph, never from the texture of lines.</summary>
+    public void DrawGlyphs(ReadOnlySpan<char> line, Vector2 position, float size, Color color, bool outline)
     {
         var spacing = Spacing(size);
         fixed (byte* p = Encode(line))
