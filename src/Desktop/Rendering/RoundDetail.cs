@@ -21,6 +21,9 @@ internal sealed class RoundDetail(MeshLibrary meshes)
         this.pixelsPerSlope = pixelsPerSlope;
     }
 
+    /// <summary>How many pixels across <paramref name="metres"/> span on screen at <paramref name="at"/> this frame.</summary>
+    public float Pixels(float metres, Vector3 at) => metres * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(eye, at));
+
     /// <summary>
     /// Mesh <paramref name="mesh"/>, or a coarser one for a unit mesh drawn with <paramref name="world"/>: a sphere as
     /// fine as its widest axis needs, a limb or a post with few sides when its girth is a few pixels.
@@ -33,15 +36,14 @@ internal sealed class RoundDetail(MeshLibrary meshes)
             return mesh;
         }
 
-        // The unit mesh is 1 across: its axes' lengths in metres, over its distance.
-        var perMetre = pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(eye, world.Translation));
+        // The unit mesh is 1 across: its axes' lengths are metres.
         var girth = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
         if (!round)
         {
-            return girth * perMetre <= SlimPixels ? meshes.Slim(mesh) : mesh;
+            return Pixels(girth, world.Translation) <= SlimPixels ? meshes.Slim(mesh) : mesh;
         }
 
         var across = MathF.Max(girth, new Vector3(world.M21, world.M22, world.M23).Length());
-        return MeshLibrary.Round(mesh, across * perMetre, meshes.Coarse);
+        return MeshLibrary.Round(mesh, Pixels(across, world.Translation), meshes.Coarse);
     }
 }

@@ -38,8 +38,6 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     private readonly Dictionary<GameObject, PoseBlender> blenders = [];
     private RenderQuality quality = RenderQuality.High;
     private long frame;
-    private Vector3 frameEye;
-    private float pixelsPerSlope;
 
     public SceneRenderer()
     {
@@ -90,9 +88,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var view = new Camera3D(rayEye, target, up, camera.FieldOfView, CameraProjection.Perspective);
         var seen = new ViewFrustum(rayEye, target, up, camera.FieldOfView, width / (float)height, camera.Near, camera.Far);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        frameEye = eye;
-        pixelsPerSlope = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        detail.SetFrame(eye, pixelsPerSlope);
+        detail.SetFrame(eye, height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f)));
         batch.Detail = effects.Ghosts.Detail = meshes.Coarse ? detail : null;
         Raylib.BeginMode3D(view);
 
@@ -265,8 +261,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
     {
         var scale = transform.LossyScale;
         var across = shape.Size.X * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        var pixels = across * pixelsPerSlope / MathF.Max(0.01f, Vector3.Distance(frameEye, unit.Translation));
-        return MeshLibrary.Round(MeshLibrary.Sphere, pixels, meshes.Coarse);
+        return MeshLibrary.Round(MeshLibrary.Sphere, detail.Pixels(across, unit.Translation), meshes.Coarse);
     }
 
     private void DrawFigure(GameObject o, CharacterLook look, float now)

@@ -23,6 +23,8 @@ internal sealed class StillBoxes : IDisposable
     private Mesh mesh;
     private bool hasMesh;
     private bool dirty;
+
+    // The boxes marked for the mesh, at most as many as 16-bit indices reach.
     private int merged;
     private long frame;
 
@@ -50,6 +52,7 @@ internal sealed class StillBoxes : IDisposable
             if (entry.Merged)
             {
                 entry.Merged = false;
+                merged--;
                 dirty = true;
             }
 
@@ -59,6 +62,7 @@ internal sealed class StillBoxes : IDisposable
         if (!entry.Merged && ++entry.Still >= StillFrames && merged < MaxVertices / 24)
         {
             entry.Merged = true;
+            merged++;
             dirty = true;
         }
 
@@ -73,7 +77,11 @@ internal sealed class StillBoxes : IDisposable
             if (entry.Seen != frame)
             {
                 gone.Add(shape);
-                dirty |= entry.Merged;
+                if (entry.Merged)
+                {
+                    merged--;
+                    dirty = true;
+                }
             }
         }
 
@@ -109,7 +117,6 @@ internal sealed class StillBoxes : IDisposable
             }
         }
 
-        merged = members.Count;
         var hidden = HiddenFaces.Find(members);
         var faces = 0;
         foreach (var mask in hidden)
