@@ -20,6 +20,9 @@ internal sealed class InstanceBatch
     /// <summary>When set, round meshes are drawn as coarse as their size on screen allows.</summary>
     public RoundDetail? Detail { get; set; }
 
+    /// <summary>Whether anything queued since the last flush is see-through.</summary>
+    public bool HasTranslucent { get; private set; }
+
     /// <summary>Metres added on every side of each draw (outline shells); 0 draws as given.</summary>
     public float Inflate { get; set; }
 
@@ -68,6 +71,7 @@ internal sealed class InstanceBatch
             instances[mesh] = array;
         }
 
+        HasTranslucent |= color.W < 1f;
         var m = Space.ToRaylib(world);
         m.M41 = color.X;
         m.M42 = color.Y;
@@ -82,6 +86,7 @@ internal sealed class InstanceBatch
     /// </summary>
     public void Flush(Material material, MeshLibrary meshes, in ViewFrustum view, bool farFirst)
     {
+        HasTranslucent = false;
         for (var id = 0; id < counts.Count; id++)
         {
             var n = counts[id];

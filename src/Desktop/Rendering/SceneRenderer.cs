@@ -68,13 +68,13 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
         var horizon = Vector3.Lerp(sky, Vector3.One, 0.45f);
         if (quality.SkyGradient)
         {
-            Raylib.ClearBackground(Colors.ToColor(horizon));
+            GlClear.All(Colors.ToColor(horizon));
             Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.ToColor(sky * 0.82f), Colors.ToColor(horizon));
         }
         else
         {
             // One clear instead of a full-screen pass: the sky's middle tone.
-            Raylib.ClearBackground(Colors.ToColor(Vector3.Lerp(sky * 0.82f, horizon, 0.5f)));
+            GlClear.All(Colors.ToColor(Vector3.Lerp(sky * 0.82f, horizon, 0.5f)));
         }
         if (camera is null)
         {
@@ -137,14 +137,29 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
             scenery.Add(runtime.Scenes.ActiveSceneName, sky, now, batch);
         }
 
+        // What is opaque hides what is behind it: unblended, a software GL neither reads nor mixes those pixels.
+        var blended = batch.HasTranslucent;
+        if (!blended)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         if (quality.MergeStillBoxes)
         {
             still.Draw(lit.Material);
+
+            // The arena's still boxes are most of the view's pixels: a software GL rasterises them while the
+            // figures are sent.
+            GlFlush.Now();
         }
 
         batch.Flush(lit.Material, meshes, seen, farFirst: false);
+        if (!blended)
+        {
+            Rlgl.EnableColorBlend();
+        }
 
-        // The opaque pass is most of the view's pixels: a software GL starts on them while the rest is sent.
+        // The rest of the opaque pass goes on to the GL's threads while the effects and the UI are sent.
         GlFlush.Now();
 
         FigureOutlines.Flush(outlineBatch, lit.Material, meshes, seen);
