@@ -117,6 +117,9 @@ internal sealed class StillBoxes : IDisposable
             }
         }
 
+        // Highest first: seen from above, what stands higher hides what lies below, and a software GL spends less
+        // on a pixel the depth test turns away than on one it draws over.
+        members.Sort((a, b) => Top(b.UnitToWorld).CompareTo(Top(a.UnitToWorld)));
         var hidden = HiddenFaces.Find(members);
         var faces = 0;
         foreach (var mask in hidden)
@@ -188,6 +191,10 @@ internal sealed class StillBoxes : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         hasMesh = true;
     }
+
+    /// <summary>The height of a placed unit box's highest point.</summary>
+    private static float Top(in Matrix4x4 unitToWorld) =>
+        unitToWorld.Translation.Y + (0.5f * (MathF.Abs(unitToWorld.M12) + MathF.Abs(unitToWorld.M22) + MathF.Abs(unitToWorld.M32)));
 
     private void Unload()
     {
