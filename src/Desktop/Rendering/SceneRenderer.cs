@@ -146,7 +146,7 @@ public sealed class SceneRenderer : IViewRenderer, IDisposable
 
         if (quality.MergeStillBoxes)
         {
-            still.Draw(lit.Material);
+            still.Draw(lit.Material, eye);
 
             // The arena's still boxes are most of the view's pixels: a software GL rasterises them while the
             // figures are sent.

@@ -20,6 +20,14 @@ internal sealed class StillBoxes : IDisposable
     private readonly Dictionary<MeshShape, Entry> entries = [];
     private readonly List<MeshShape> gone = [];
     private readonly List<(Matrix4x4 UnitToWorld, Vector4 Color)> members = [];
+
+    // Faces that lie below some box's bottom, kept at the end of the index list: each frame only those the eye may
+    // see past the boxes above them are drawn.
+    private readonly List<Underside> undersides = [];
+    private ushort[] shown = [];
+    private int lastShown = -1;
+    private int alwaysFaces;
+    private CoverGrid? cover;
     private Mesh mesh;
     private bool hasMesh;
     private bool dirty;
@@ -69,8 +77,11 @@ internal sealed class StillBoxes : IDisposable
         return entry.Merged;
     }
 
-    /// <summary>Forgets the boxes not offered this frame, rebuilds the mesh if its boxes changed, and draws it.</summary>
-    public void Draw(Material material)
+    /// <summary>
+    /// Forgets the boxes not offered this frame, rebuilds the mesh if its boxes changed, and draws it as seen from
+    /// <paramref name="eye"/> (left-handed world).
+    /// </summary>
+    public void Draw(Material material, Vector3 eye)
     {
         foreach (var (shape, entry) in entries)
         {
@@ -98,7 +109,35 @@ internal sealed class StillBoxes : IDisposable
 
         if (hasMesh)
         {
+            ShowUndersides(eye);
             Raylib.DrawMeshInstanced(mesh, material, White, 1);
+        }
+    }
+
+    /// <summary>Leaves out the faces below a box's bottom whose every sight line to the eye passes through a box.</summary>
+    private unsafe void ShowUndersides(Vector3 eye)
+    {
+        var count = 0;
+        foreach (var face in undersides)
+        {
+            if (!face.HiddenFrom(eye, cover!))
+            {
+                face.Indices.CopyTo(shown, count * 6);
+                count++;
+            }
+        }
+
+        mesh.TriangleCount = (alwaysFaces + count) * 2;
+        if (count == 0 || (count == lastShown && count == undersides.Count))
+        {
+            lastShown = count;
+            return;
+        }
+
+        lastShown = count;
+        fixed (ushort* data = shown)
+        {
+            Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], data, count * 6 * sizeof(ushort), alwaysFaces * 6 * sizeof(ushort));
         }
     }
 
@@ -121,18 +160,28 @@ internal sealed class StillBoxes : IDisposable
         // on a pixel the depth test turns away than on one it draws over.
         members.Sort((a, b) => Top(b.UnitToWorld).CompareTo(Top(a.UnitToWorld)));
         var hidden = HiddenFaces.Find(members);
-        var faces = 0;
-        foreach (var mask in hidden)
+        cover = new CoverGrid(members.ConvertAll(m => m.UnitToWorld));
+        undersides.Clear();
+        var faces = new List<(int Box, int Face, float[]? Ceilings)>();
+        Span<Vector3> world = stackalloc Vector3[4];
+        for (var b = 0; b < members.Count; b++)
         {
-            faces += HiddenFaces.FaceCount - int.PopCount(mask);
+            for (var face = 0; face < HiddenFaces.FaceCount; face++)
+            {
+                if ((hidden[b] & (1 << face)) == 0)
+                {
+                    Corners(members[b].UnitToWorld, face, world);
+                    faces.Add((b, face, CeilingsOver(world)));
+                }
+            }
         }
 
-        if (faces == 0)
+        if (faces.Count == 0)
         {
             return;
         }
 
-        mesh = new Mesh(faces * 4, faces * 2);
+        mesh = new Mesh(faces.Count * 4, faces.Count * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -141,35 +190,34 @@ internal sealed class StillBoxes : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<Color>();
         var indices = mesh.IndicesAs<ushort>();
-        var v = 0;
-        var i = 0;
         Span<Vector3> quad = stackalloc Vector3[4];
-        for (var b = 0; b < members.Count; b++)
+        Span<ushort> six = stackalloc ushort[6];
+        var i = 0;
+        alwaysFaces = 0;
+
+        // The faces that are always drawn go first in the index list, then those below a box's bottom.
+        for (var pass = 0; pass < 2; pass++)
         {
-            var (unitToWorld, color) = members[b];
-            var centre = Space.ToRaylib(unitToWorld.Translation);
-            var rgba = Colors.ToColor(color);
-            for (var face = 0; face < HiddenFaces.FaceCount; face++)
+            for (var f = 0; f < faces.Count; f++)
             {
-                if ((hidden[b] & (1 << face)) != 0)
+                var (b, face, ceilings) = faces[f];
+                if ((ceilings is null) != (pass == 0))
                 {
                     continue;
                 }
 
-                var (axis, side) = HiddenFaces.Face(face);
-                var (u, w) = ((axis + 1) % 3, (axis + 2) % 3);
+                var (unitToWorld, color) = members[b];
+                var v = f * 4;
+                Corners(unitToWorld, face, world);
                 for (var k = 0; k < 4; k++)
                 {
-                    // Round the quad: (−,−), (+,−), (+,+), (−,+).
-                    var p = Vector3.Zero;
-                    p[axis] = 0.5f * side;
-                    p[u] = k is 1 or 2 ? 0.5f : -0.5f;
-                    p[w] = k >= 2 ? 0.5f : -0.5f;
-                    quad[k] = Space.ToRaylib(Vector3.Transform(p, unitToWorld));
+                    quad[k] = Space.ToRaylib(world[k]);
                 }
 
+                var centre = Space.ToRaylib(unitToWorld.Translation);
                 var normal = Vector3.Normalize(Vector3.Cross(quad[1] - quad[0], quad[2] - quad[0]));
                 var outward = Vector3.Dot(normal, ((quad[0] + quad[2]) * 0.5f) - centre) >= 0f;
+                var rgba = Colors.ToColor(color);
                 for (var k = 0; k < 4; k++)
                 {
                     positions[v + k] = quad[k];
@@ -179,17 +227,70 @@ internal sealed class StillBoxes : IDisposable
 
                 // Counter-clockwise seen from outside, as the GL culls.
                 ReadOnlySpan<int> order = outward ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2];
-                foreach (var k in order)
+                for (var k = 0; k < 6; k++)
                 {
-                    indices[i++] = (ushort)(v + k);
+                    six[k] = (ushort)(v + order[k]);
+                    indices[i++] = six[k];
                 }
 
-                v += 4;
+                if (ceilings is null)
+                {
+                    alwaysFaces++;
+                }
+                else
+                {
+                    undersides.Add(new Underside([.. world], ceilings, six.ToArray()));
+                }
             }
         }
 
+        shown = new ushort[undersides.Count * 6];
+        lastShown = undersides.Count;
         Raylib.UploadMesh(ref mesh, false);
         hasMesh = true;
+    }
+
+    /// <summary>The world corners of one face of a placed unit box, round the quad: (−,−), (+,−), (+,+), (−,+).</summary>
+    private static void Corners(in Matrix4x4 unitToWorld, int face, Span<Vector3> corners)
+    {
+        var (axis, side) = HiddenFaces.Face(face);
+        var (u, w) = ((axis + 1) % 3, (axis + 2) % 3);
+        for (var k = 0; k < 4; k++)
+        {
+            var p = Vector3.Zero;
+            p[axis] = 0.5f * side;
+            p[u] = k is 1 or 2 ? 0.5f : -0.5f;
+            p[w] = k >= 2 ? 0.5f : -0.5f;
+            corners[k] = Vector3.Transform(p, unitToWorld);
+        }
+    }
+
+    /// <summary>
+    /// The nearest few box bottoms wholly above a face that cover it seen straight down, or null if there is none:
+    /// only those can hide it from an eye above.
+    /// </summary>
+    private float[]? CeilingsOver(ReadOnlySpan<Vector3> corners)
+    {
+        var top = float.MinValue;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            top = MathF.Max(top, c.Y);
+            min = Vector2.Min(min, new Vector2(c.X, c.Z));
+            max = Vector2.Max(max, new Vector2(c.X, c.Z));
+        }
+
+        var above = new List<float>(Underside.MostCeilings);
+        foreach (var bottom in cover!.Bottoms)
+        {
+            if (bottom > top + CoverGrid.Clearance && above.Count < Underside.MostCeilings && cover.Covers(bottom, min, max))
+            {
+                above.Add(bottom);
+            }
+        }
+
+        return above.Count == 0 ? null : [.. above];
     }
 
     /// <summary>The height of a placed unit box's highest point.</summary>
@@ -202,6 +303,26 @@ internal sealed class StillBoxes : IDisposable
         {
             Raylib.UnloadMesh(mesh);
             hasMesh = false;
+        }
+    }
+
+    /// <summary>A face below the bottoms of some boxes: its world corners, those bottoms (nearest first) and its six indices.</summary>
+    private sealed record Underside(Vector3[] Corners, float[] Ceilings, ushort[] Indices)
+    {
+        public const int MostCeilings = 3;
+
+        /// <summary>True if one of the bottoms above the face hides it from the eye (see <see cref="CoverGrid.Hides"/>).</summary>
+        public bool HiddenFrom(Vector3 eye, CoverGrid cover)
+        {
+            foreach (var ceiling in Ceilings)
+            {
+                if (cover.Hides(eye, Corners, ceiling))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 
