@@ -156,9 +156,6 @@ internal sealed class StillBoxes : IDisposable
             }
         }
 
-        // Highest first: seen from above, what stands higher hides what lies below, and a software GL spends less
-        // on a pixel the depth test turns away than on one it draws over.
-        members.Sort((a, b) => Top(b.UnitToWorld).CompareTo(Top(a.UnitToWorld)));
         var hidden = HiddenFaces.Find(members);
         cover = new CoverGrid(members.ConvertAll(m => m.UnitToWorld));
         undersides.Clear();
@@ -292,10 +289,6 @@ internal sealed class StillBoxes : IDisposable
 
         return above.Count == 0 ? null : [.. above];
     }
-
-    /// <summary>The height of a placed unit box's highest point.</summary>
-    private static float Top(in Matrix4x4 unitToWorld) =>
-        unitToWorld.Translation.Y + (0.5f * (MathF.Abs(unitToWorld.M12) + MathF.Abs(unitToWorld.M22) + MathF.Abs(unitToWorld.M32)));
 
     private void Unload()
     {
