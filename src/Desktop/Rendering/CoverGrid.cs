@@ -195,10 +195,7 @@ internal sealed class CoverGrid
                 new Vector3(unitToWorld.M21, unitToWorld.M22, unitToWorld.M23).Length(),
                 new Vector3(unitToWorld.M31, unitToWorld.M32, unitToWorld.M33).Length());
             limit = new Vector3(0.5f) - (new Vector3(Inset) / Vector3.Max(axes, new Vector3(1e-6f)));
-            var half = 0.5f * new Vector3(
-                MathF.Abs(unitToWorld.M11) + MathF.Abs(unitToWorld.M21) + MathF.Abs(unitToWorld.M31),
-                MathF.Abs(unitToWorld.M12) + MathF.Abs(unitToWorld.M22) + MathF.Abs(unitToWorld.M32),
-                MathF.Abs(unitToWorld.M13) + MathF.Abs(unitToWorld.M23) + MathF.Abs(unitToWorld.M33));
+            var half = HiddenFaces.HalfExtents(unitToWorld);
             Min = unitToWorld.Translation - half;
             Max = unitToWorld.Translation + half;
         }

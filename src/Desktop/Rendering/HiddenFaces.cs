@@ -20,6 +20,12 @@ internal static class HiddenFaces
     /// <summary>A face's normal axis (0 X, 1 Y, 2 Z) and side (+1 or −1).</summary>
     public static (int Axis, float Side) Face(int face) => (face / 2, face % 2 == 0 ? 1f : -1f);
 
+    /// <summary>Half the size along each world axis of the box round a placed unit box.</summary>
+    public static Vector3 HalfExtents(in Matrix4x4 unitToWorld) => 0.5f * new Vector3(
+        MathF.Abs(unitToWorld.M11) + MathF.Abs(unitToWorld.M21) + MathF.Abs(unitToWorld.M31),
+        MathF.Abs(unitToWorld.M12) + MathF.Abs(unitToWorld.M22) + MathF.Abs(unitToWorld.M32),
+        MathF.Abs(unitToWorld.M13) + MathF.Abs(unitToWorld.M23) + MathF.Abs(unitToWorld.M33));
+
     /// <summary>For each box (a unit box placed by its matrix, with a colour), the mask of its faces that cannot be seen.</summary>
     public static int[] Find(IReadOnlyList<(Matrix4x4 UnitToWorld, Vector4 Color)> boxes)
     {
@@ -98,10 +104,7 @@ internal static class HiddenFaces
             Valid = Matrix4x4.Invert(unitToWorld, out toUnit);
             var axes = new Vector3(Axis(0).Length(), Axis(1).Length(), Axis(2).Length());
             slack = new Vector3(0.5f) + (new Vector3(Slack) / Vector3.Max(axes, new Vector3(1e-6f)));
-            var half = 0.5f * new Vector3(
-                MathF.Abs(unitToWorld.M11) + MathF.Abs(unitToWorld.M21) + MathF.Abs(unitToWorld.M31),
-                MathF.Abs(unitToWorld.M12) + MathF.Abs(unitToWorld.M22) + MathF.Abs(unitToWorld.M32),
-                MathF.Abs(unitToWorld.M13) + MathF.Abs(unitToWorld.M23) + MathF.Abs(unitToWorld.M33));
+            var half = HalfExtents(unitToWorld);
             min = unitToWorld.Translation - half - new Vector3(Slack);
             max = unitToWorld.Translation + half + new Vector3(Slack);
         }

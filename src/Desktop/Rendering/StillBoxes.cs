@@ -25,7 +25,9 @@ internal sealed class StillBoxes : IDisposable
     // see past the boxes above them are drawn.
     private readonly List<Underside> undersides = [];
     private ushort[] shown = [];
-    private int lastShown = -1;
+
+    // Whether the GL's copy of the index list still ends with every such face, in order, as uploaded.
+    private bool allShown;
     private int alwaysFaces;
     private CoverGrid? cover;
     private Mesh mesh;
@@ -128,13 +130,12 @@ internal sealed class StillBoxes : IDisposable
         }
 
         mesh.TriangleCount = (alwaysFaces + count) * 2;
-        if (count == 0 || (count == lastShown && count == undersides.Count))
+        if (count == 0 || (allShown && count == undersides.Count))
         {
-            lastShown = count;
             return;
         }
 
-        lastShown = count;
+        allShown = count == undersides.Count;
         fixed (ushort* data = shown)
         {
             Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], data, count * 6 * sizeof(ushort), alwaysFaces * 6 * sizeof(ushort));
@@ -159,16 +160,15 @@ internal sealed class StillBoxes : IDisposable
         var hidden = HiddenFaces.Find(members);
         cover = new CoverGrid(members.ConvertAll(m => m.UnitToWorld));
         undersides.Clear();
-        var faces = new List<(int Box, int Face, float[]? Ceilings)>();
-        Span<Vector3> world = stackalloc Vector3[4];
+        var faces = new List<(int Box, Vector3[] Corners, float[]? Ceilings)>();
         for (var b = 0; b < members.Count; b++)
         {
             for (var face = 0; face < HiddenFaces.FaceCount; face++)
             {
                 if ((hidden[b] & (1 << face)) == 0)
                 {
-                    Corners(members[b].UnitToWorld, face, world);
-                    faces.Add((b, face, CeilingsOver(world)));
+                    var corners = Corners(members[b].UnitToWorld, face);
+                    faces.Add((b, corners, CeilingsOver(corners)));
                 }
             }
         }
@@ -197,7 +197,7 @@ internal sealed class StillBoxes : IDisposable
         {
             for (var f = 0; f < faces.Count; f++)
             {
-                var (b, face, ceilings) = faces[f];
+                var (b, world, ceilings) = faces[f];
                 if ((ceilings is null) != (pass == 0))
                 {
                     continue;
@@ -205,7 +205,6 @@ internal sealed class StillBoxes : IDisposable
 
                 var (unitToWorld, color) = members[b];
                 var v = f * 4;
-                Corners(unitToWorld, face, world);
                 for (var k = 0; k < 4; k++)
                 {
                     quad[k] = Space.ToRaylib(world[k]);
@@ -236,22 +235,23 @@ internal sealed class StillBoxes : IDisposable
                 }
                 else
                 {
-                    undersides.Add(new Underside([.. world], ceilings, six.ToArray()));
+                    undersides.Add(new Underside(world, ceilings, six.ToArray()));
                 }
             }
         }
 
         shown = new ushort[undersides.Count * 6];
-        lastShown = undersides.Count;
+        allShown = true;
         Raylib.UploadMesh(ref mesh, false);
         hasMesh = true;
     }
 
     /// <summary>The world corners of one face of a placed unit box, round the quad: (−,−), (+,−), (+,+), (−,+).</summary>
-    private static void Corners(in Matrix4x4 unitToWorld, int face, Span<Vector3> corners)
+    private static Vector3[] Corners(in Matrix4x4 unitToWorld, int face)
     {
         var (axis, side) = HiddenFaces.Face(face);
         var (u, w) = ((axis + 1) % 3, (axis + 2) % 3);
+        var corners = new Vector3[4];
         for (var k = 0; k < 4; k++)
         {
             var p = Vector3.Zero;
@@ -260,6 +260,8 @@ internal sealed class StillBoxes : IDisposable
             p[w] = k >= 2 ? 0.5f : -0.5f;
             corners[k] = Vector3.Transform(p, unitToWorld);
         }
+
+        return corners;
     }
 
     /// <summary>
@@ -281,7 +283,12 @@ internal sealed class StillBoxes : IDisposable
         var above = new List<float>(Underside.MostCeilings);
         foreach (var bottom in cover!.Bottoms)
         {
-            if (bottom > top + CoverGrid.Clearance && above.Count < Underside.MostCeilings && cover.Covers(bottom, min, max))
+            if (above.Count == Underside.MostCeilings)
+            {
+                break;
+            }
+
+            if (bottom > top + CoverGrid.Clearance && cover.Covers(bottom, min, max))
             {
                 above.Add(bottom);
             }
